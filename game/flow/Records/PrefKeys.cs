@@ -1,0 +1,56 @@
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// Every key the game keeps in the preferences store, with its type and the default its readers pass.
+/// Booleans are stored as integers (1 true, 0 false). Defaults are never written; a key exists once a writer stores it.
+/// Together these form the game's persistent file format.
+/// </summary>
+public static class PrefKeys
+{
+    // Level flow
+    public const string Level = "Level";                 // int, default 1: level to play next, from 1; wraps to 2
+    public const string Progress = "Progress";           // int, default 1: landings + 1; never wraps
+    public const string GameStart = "game_start";        // int, presence tested, then read with 0: scene loads
+    public const string PlaneId = "planeID";             // int, default 0: plane colour minus one
+
+    // Landing record and point
+    public const string BestDistance = "BestDistance";   // int, default 0 (1 for the multiplier zone scale)
+    public const string IsRecord = "IsRecord";           // int (bool), default 1
+    public const string IsRaycast = "IsRaycast";         // int (bool), default 0
+    public const string X = "_X";                        // float, default: the reader's own x
+    public const string Y = "_Y";                        // float, default: the reader's own y
+    public const string Z = "_Z";                        // float, default: the reader's own z
+
+    // Coins
+    public const string Coin = "Coin";                   // int, default 0
+
+    // Tuning
+    public const string UseValues = "UseValues";                     // int, default 0: 0 defaults, 1 saved, 2 current
+    public const string SpeedRunnerSlider = "SpeedRunnerSlider";     // float, default 0
+    public const string SensitiveTouchSlider = "SensitiveTouchSlider"; // float, default 0
+    public const string BackSpeed = "BackSpeed";                     // float, default 0
+    public const string LimitsSlider = "LimitsSlider";               // float, default 0
+    public const string LocalFlySpeedSlider = "LocalFlySpeedSlider"; // float, default 0
+    public const string SettingsLerpRun = "SettingsLerpRun";         // int (bool), default 0
+
+    // Start-up and kits
+    public const string FirstLaunch = "FirstLaunch";     // int, presence tested only
+    public const string MusicOn = "music_on";            // int (bool), default 1
+    public const string SoundsOn = "sounds_on";          // int (bool), default 1
+    public const string MusicVol = "music_vol";          // float, default 1
+    public const string SoundsVol = "sounds_vol";        // float, default 1
+    public const string CurrentLanguage = "CurrentLanguage";             // int, default -1
+    public const string CurrentLanguageString = "CurrentLanguageString"; // text, default "English"
+    public const string VibroOn = "vibro_on";            // int (bool), default 1
+
+    public const int DefaultLevel = 1;
+    public const int DefaultProgress = 1;
+    public const int DefaultBestDistance = 0;
+    public const int DefaultBestDistanceForZone = 1;
+    public const int DefaultIsRecord = 1;
+
+    public static int GetLevel() => Prefs.GetInt(Level, DefaultLevel);
+    public static int GetProgress() => Prefs.GetInt(Progress, DefaultProgress);
+}

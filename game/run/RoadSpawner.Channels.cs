@@ -1,0 +1,7 @@
+namespace Scrapwing.Game;
+
+public partial class RoadSpawner
+{
+    /// <summary>A road segment was just created; no listener.</summary>
+    public static event Action<Road>? _OnCreatedRoad;
+}

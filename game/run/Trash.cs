@@ -1,0 +1,7 @@
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+public partial class Trash : Behaviour
+{
+}

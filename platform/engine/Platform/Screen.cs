@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Scrapwing.Engine;
+
+/// <summary>A rectangle in screen pixels (origin bottom-left).</summary>
+public readonly record struct ScreenRect(float x, float y, float width, float height)
+{
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 min => new(x, y);
+    public Vector2 max => new(xMax, yMax);
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+}
+
+/// <summary>Size of the game picture in pixels and its safe area. The host sets them; headless runs use 540x960.</summary>
+public static class Screen
+{
+    public static int width { get; private set; } = 540;
+    public static int height { get; private set; } = 960;
+
+    /// <summary>The part of the picture clear of notches and rounded corners; the whole picture on the desktop.</summary>
+    public static ScreenRect safeArea { get; private set; } = new(0, 0, 540, 960);
+
+    public static void SetSize(int w, int h)
+    {
+        if (w < 1) w = 1;
+        if (h < 1) h = 1;
+        width = w;
+        height = h;
+        safeArea = new ScreenRect(0, 0, w, h);
+    }
+
+    public static void SetSafeArea(ScreenRect area) => safeArea = area;
+
+    internal static void Reset() => SetSize(540, 960);
+}

@@ -1,0 +1,76 @@
+namespace Scrapwing.Engine;
+
+/// <summary>Every live scene object, in creation order.</summary>
+internal static class SceneRegistry
+{
+    private static readonly List<GameObject> All = new(512);
+    private static readonly HashSet<GameObject> Set = new();
+
+    internal static void Add(GameObject go)
+    {
+        if (Set.Add(go)) All.Add(go);
+    }
+
+    internal static void Remove(GameObject go)
+    {
+        if (Set.Remove(go)) All.Remove(go);
+    }
+
+    internal static int Count => All.Count;
+
+    internal static IReadOnlyList<GameObject> Objects => All;
+
+    internal static GameObject? FindByName(string name)
+    {
+        foreach (var go in All) if (go.name == name && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    internal static GameObject? FindByTag(string tag)
+    {
+        foreach (var go in All) if (go.tag == tag && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    internal static T? FindComponent<T>() where T : class
+    {
+        foreach (var go in All)
+        {
+            if (!go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal static List<GameObject> Roots()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in All) if (go.transform.parent is null) roots.Add(go);
+        return roots;
+    }
+
+    internal static void Reset()
+    {
+        All.Clear();
+        Set.Clear();
+    }
+}
+
+/// <summary>Public read access to the scene objects, for hosts, renderers and tools.</summary>
+public static class SceneObjects
+{
+    public static IReadOnlyList<GameObject> All => SceneRegistry.Objects;
+    public static int Count => SceneRegistry.Count;
+
+    public static T[] FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in SceneRegistry.Objects)
+        {
+            if (!go.activeInHierarchy) continue;
+            foreach (var c in go.Components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list.ToArray();
+    }
+}

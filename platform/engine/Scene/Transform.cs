@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Scrapwing.Engine;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale under an optional parent.
+/// World values are derived and cached; changing a transform invalidates its descendants.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private readonly List<Transform> _children = new(2);
+
+    private bool _worldDirty = true;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    /// <summary>Grows every time the world placement of this transform changes (its own or an ancestor's).</summary>
+    public int Version { get; private set; }
+
+    internal Transform(GameObject owner) => Attach(owner);
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public IReadOnlyList<Transform> Children => _children;
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Invalidate(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; Invalidate(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Mathf.ToEuler(_localRotation);
+        set => localRotation = Mathf.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get { UpdateWorld(); return _localToWorld.Translation; }
+        set
+        {
+            if (_parent is null) { localPosition = value; return; }
+            Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get { UpdateWorld(); return _worldRotation; }
+        set
+        {
+            if (_parent is null) { localRotation = value; return; }
+            localRotation = Quaternion.Inverse(_parent.rotation) * value;
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Mathf.ToEuler(rotation);
+        set => rotation = Mathf.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring rotation-induced skew.</summary>
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Vector3 forward => Vector3.Transform(Mathf.Forward, rotation);
+    public Vector3 up => Vector3.Transform(Mathf.Up, rotation);
+    public Vector3 right => Vector3.Transform(Mathf.Right, rotation);
+
+    public Matrix4x4 localToWorldMatrix { get { UpdateWorld(); return _localToWorld; } }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(localToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        rotation = rot;
+        position = pos;
+    }
+
+    public void Translate(Vector3 worldDelta) => position += worldDelta;
+
+    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * Mathf.Euler(eulerDegrees);
+
+    /// <summary>Turns the forward axis towards a world point, keeping world up as the up hint.</summary>
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Mathf.Up);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = Mathf.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null for the top level). With
+    /// <paramref name="worldPositionStays"/> the world placement is kept; otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p is not null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
+
+        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
+
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                _localPosition = worldPos;
+                _localRotation = worldRot;
+                _localScale = worldScale;
+            }
+            else
+            {
+                Matrix4x4.Invert(newParent.localToWorldMatrix, out var inv);
+                _localPosition = Vector3.Transform(worldPos, inv);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+                var ps = newParent.lossyScale;
+                _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+        }
+        Invalidate();
+
+        bool nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive && gameObject.Born) Lifecycle.HierarchyActiveChanged(gameObject, nowActive);
+
+        static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in _children) if (c.gameObject.name == childName) return c;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    private void Invalidate()
+    {
+        _worldDirty = true;
+        Version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+}
