@@ -1,0 +1,368 @@
+using System.Globalization;
+
+namespace Scrapwing.Engine;
+
+/// <summary>
+/// The preferences store: a flat map from text key to an int, a float or a text, kept in <c>prefs.json</c>.
+///
+/// A key holds one type at a time: setting it with another type replaces it, and reading it as another type returns
+/// the caller's default. Nothing reaches the disk until <see cref="Save"/> (or <see cref="Close"/> with unsaved
+/// changes). Without <see cref="Open"/> the store lives in memory only and <see cref="Save"/> does nothing.
+/// All members are thread-safe.
+///
+/// Saving never leaves the disk without a complete copy: the contents go to <c>prefs.json.tmp</c>, which is forced to
+/// disk, then <c>prefs.json</c> becomes <c>prefs.json.bak</c> and the temporary file takes its name (a hard link and
+/// an atomic rename where the file system allows it, so <c>prefs.json</c> itself never goes missing there).
+/// <c>prefs.json.bak</c> therefore always holds the save before the last completed one.
+///
+/// Loading takes the newest complete copy: <c>prefs.json</c>; else a <c>prefs.json.tmp</c> that reads completely (a
+/// save that reached the disk but was cut off before its rename, newer than the backup); else <c>prefs.json.bak</c>;
+/// else an empty store. A copy that cannot be read is moved aside to <c>&lt;name&gt;.corrupt-&lt;time&gt;</c> with an
+/// error line naming it (an incomplete temporary file is simply discarded); a single entry of the wrong type is
+/// skipped with a warning and the rest kept.
+/// </summary>
+public static class Prefs
+{
+    private static readonly Lock Gate = new();
+    private static Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private static string? _filePath;
+    private static bool _dirty;
+
+    /// <summary>Test hook called at each step of a save; an exception thrown from it acts as a crash at that step.</summary>
+    internal static Action<SaveStep>? SaveStepHook;
+
+    /// <summary>The file the store loads from and saves to, or null when it lives in memory only.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _filePath;
+            }
+        }
+    }
+
+    /// <summary>Whether values changed since the last load or completed save.</summary>
+    public static bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _dirty;
+            }
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return _values.TryGetValue(key, out var value) && value.Kind == PrefKind.Int ? value.Int : defaultValue;
+        }
+    }
+
+    public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return _values.TryGetValue(key, out var value) && value.Kind == PrefKind.Float ? value.Float : defaultValue;
+        }
+    }
+
+    /// <summary>Stores a float. NaN and the infinities are kept too (in the file as "NaN", "Infinity", "-Infinity").</summary>
+    public static void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return _values.TryGetValue(key, out var value) && value.Kind == PrefKind.String ? value.Text! : defaultValue;
+        }
+    }
+
+    /// <summary>Stores a text. Text that is not valid UTF-16 (a lone surrogate) is saved with U+FFFD in its place.</summary>
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.Of(value));
+    }
+
+    /// <summary>Whether the key holds a value of any type.</summary>
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (_values.Remove(key))
+            {
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole store to its file. A failure (disk full, no permission) is logged; the values stay in memory
+    /// (still unsaved) and the previous file is left as it was.
+    /// </summary>
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            if (_filePath != null)
+            {
+                SaveLocked(_filePath);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Attaches the store to <paramref name="filePath"/> and loads it (see the class notes for damaged files).
+    /// Values held before are discarded, saved or not.
+    /// </summary>
+    public static void Open(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        lock (Gate)
+        {
+            _filePath = Path.GetFullPath(filePath);
+            _values = Load(_filePath, out bool fromCopy);
+            // Loaded from a copy: the next save (at the latest at shutdown) writes prefs.json again.
+            _dirty = fromCopy;
+        }
+    }
+
+    /// <summary>Saves unsaved changes and detaches from the file; the values stay readable in memory.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            if (_filePath != null && _dirty)
+            {
+                SaveLocked(_filePath);
+            }
+
+            _filePath = null;
+        }
+    }
+
+    /// <summary>Forgets every value and detaches from any file, without saving (for tests).</summary>
+    public static void ResetInMemory()
+    {
+        lock (Gate)
+        {
+            _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            _filePath = null;
+            _dirty = false;
+            SaveStepHook = null;
+        }
+    }
+
+    private static void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (!_values.TryGetValue(key, out var old) || !SameValue(old, value))
+            {
+                _values[key] = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    private static bool SameValue(PrefValue a, PrefValue b) =>
+        a.Kind == b.Kind && a.Int == b.Int && a.Float.Equals(b.Float) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+
+    private static void SaveLocked(string path)
+    {
+        string temp = path + ".tmp";
+        string backup = path + ".bak";
+        try
+        {
+            byte[] contents = PrefsFile.Write(_values);
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(contents);
+                Step(SaveStep.AfterTempWrite);
+                stream.Flush(flushToDisk: true);
+                Step(SaveStep.AfterFlush);
+            }
+
+            Step(SaveStep.BeforeRename);
+            if (File.Exists(path))
+            {
+                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(temp, path, overwrite: true);
+            }
+
+            Step(SaveStep.AfterRename);
+            _dirty = false;
+        }
+        catch (Exception ex) when (ex is not SimulatedCrashException)
+        {
+            Log.Error($"Preferences could not be saved to {path} ({ex.Message}); the values are kept in memory and the previous file is left as it was.");
+            // A temporary file beside an intact prefs.json is only litter; without prefs.json it may be the newest copy.
+            if (File.Exists(path))
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private static void Step(SaveStep step)
+    {
+        var hook = SaveStepHook;
+        if (hook == null)
+        {
+            return;
+        }
+
+        try
+        {
+            hook(step);
+        }
+        catch (Exception ex)
+        {
+            throw new SimulatedCrashException(step, ex);
+        }
+    }
+
+    private static Dictionary<string, PrefValue> Load(string path, out bool fromCopy)
+    {
+        fromCopy = false;
+        string temp = path + ".tmp";
+        string backup = path + ".bak";
+        bool anyFile = File.Exists(path) || File.Exists(temp) || File.Exists(backup);
+
+        if (TryLoad(path, out var values, isCopy: false, discardIfBad: false))
+        {
+            TryDelete(temp);
+            return values;
+        }
+
+        fromCopy = true;
+        if (TryLoad(temp, out values, isCopy: true, discardIfBad: true) || TryLoad(backup, out values, isCopy: true, discardIfBad: false))
+        {
+            return values;
+        }
+
+        fromCopy = false;
+        if (anyFile)
+        {
+            Log.Warning($"No readable preferences in {path} or its copies; starting with an empty store.");
+        }
+
+        return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Reads one candidate file; a bad one is moved aside (or, for a temporary file, deleted).</summary>
+    private static bool TryLoad(string file, out Dictionary<string, PrefValue> values, bool isCopy, bool discardIfBad)
+    {
+        values = null!;
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+
+        var skipped = new List<string>();
+        string reason;
+        try
+        {
+            byte[] data = File.ReadAllBytes(file);
+            if (PrefsFile.TryRead(data, out values, out reason, skipped))
+            {
+                foreach (var entry in skipped)
+                {
+                    Log.Warning($"Preferences file {file}: skipped {entry}.");
+                }
+
+                if (isCopy)
+                {
+                    Log.Warning($"Preferences loaded from {file}.");
+                }
+
+                return true;
+            }
+        }
+        catch (Exception ex)
+        {
+            reason = $"it could not be read: {ex.Message}";
+        }
+
+        if (discardIfBad)
+        {
+            Log.Warning($"Discarded {file}, the remains of an unfinished save ({reason}).");
+            TryDelete(file);
+        }
+        else
+        {
+            MoveAside(file, reason);
+        }
+
+        return false;
+    }
+
+    private static void MoveAside(string file, string reason)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{file}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = $"{file}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(file, target);
+            Log.Error($"Preferences file {file} could not be read ({reason}); moved it aside to {target}.");
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Preferences file {file} could not be read ({reason}) and could not be moved aside ({ex.Message}).");
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception)
+        {
+            // Litter only; the next save overwrites it.
+        }
+    }
+
+    /// <summary>Thrown through a save when the test hook simulates a crash: the save stops as a dead process would.</summary>
+    internal sealed class SimulatedCrashException(SaveStep step, Exception inner)
+        : Exception($"Simulated crash at {step}.", inner)
+    {
+        public SaveStep Step { get; } = step;
+    }
+}
