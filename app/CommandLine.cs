@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Scrapwing.App;
+
+/// <summary>A screenshot to take at a time (unscaled seconds since start).</summary>
+public readonly record struct CaptureRequest(float AtSeconds, string File);
+
+/// <summary>The game's command line.</summary>
+public sealed class Options
+{
+    public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
+    public int? Runs { get; set; }
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public int? Level { get; set; }
+    public List<CaptureRequest> Captures { get; } = new();
+    public float? QuitAfter { get; set; }
+    public string? Scene { get; set; }
+
+    public const string Usage =
+        "usage: Scrapwing [--headless] [--autoplay] [--runs N] [--data-dir DIR] [--seed N] [--level N] " +
+        "[--capture T:FILE]... [--quit-after T] [--scene NAME]";
+
+    /// <summary>Parses the arguments; on a bad flag or value returns null and a one-line error naming it.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--runs":
+                    if (!TryPositiveInt(Next(), out int runs)) { error = "--runs needs a whole number of at least 1"; return null; }
+                    o.Runs = runs; break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    o.DataDir = dir; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed; break;
+                case "--level":
+                    if (!TryPositiveInt(Next(), out int level)) { error = "--level needs a whole number of at least 1"; return null; }
+                    o.Level = level; break;
+                case "--capture":
+                    var spec = Next();
+                    int colon = spec?.IndexOf(':') ?? -1;
+                    if (spec is null || colon <= 0 || colon == spec.Length - 1 ||
+                        !float.TryParse(spec[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || !float.IsFinite(at) || at < 0)
+                    {
+                        error = "--capture needs T:FILE with T in seconds"; return null;
+                    }
+                    o.Captures.Add(new CaptureRequest(at, spec[(colon + 1)..])); break;
+                case "--quit-after":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float q) || !float.IsFinite(q) || q < 0)
+                    {
+                        error = "--quit-after needs a number of seconds"; return null;
+                    }
+                    o.QuitAfter = q; break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
+                    o.Scene = scene; break;
+                case "--help" or "-h":
+                    error = Usage; return null;
+                default:
+                    error = $"unknown flag '{a}'"; return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryPositiveInt(string? s, out int v)
+        => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= 1;
+}
