@@ -273,17 +273,19 @@ public sealed class Sequence : Tween
         int v = version;
         double from = cursor;
         cursor = x;
+        // Tweens first, so that callbacks crossed on the way back see the values of the time they sit at.
+        for (int k = items.Count - 1; k >= 0; k--)
+        {
+            if (items[k].Tween is not { IsAlive: true } t) continue;
+            t.NestedBackward(x - items[k].Start, silent);
+            if (Interrupted(v)) return;
+        }
+        if (silent) return;
         for (int k = items.Count - 1; k >= 0; k--)
         {
             var it = items[k];
-            if (it.Tween is { } t)
-            {
-                if (t.IsAlive) t.NestedBackward(x - it.Start, silent);
-            }
-            else if (!silent && it.Start < from && it.Start >= x)
-            {
-                Invoke(it.Callback);
-            }
+            if (it.Callback == null || !(it.Start < from && it.Start >= x)) continue;
+            Invoke(it.Callback);
             if (Interrupted(v)) return;
         }
     }

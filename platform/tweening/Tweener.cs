@@ -99,11 +99,11 @@ public static class Tweener
 
     /// <summary>
     /// Kills every tween whose target is <paramref name="target"/> (nested ones too: their sequence skips them from
-    /// then on); returns how many. Use it when the animated object is destroyed.
+    /// then on); returns how many. Use it when the animated object is destroyed. A null target kills nothing.
     /// </summary>
     public static int Kill(object target, bool complete = false)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        if (target == null) return 0;
         int n = 0;
         int a = active.Count, p = pending.Count;
         for (int i = 0; i < a && i < active.Count; i++) n += KillIfTarget(active[i], target, complete);
@@ -111,10 +111,10 @@ public static class Tweener
         return n;
     }
 
-    /// <summary>Kills every top-level tween whose id equals <paramref name="id"/>; returns how many.</summary>
+    /// <summary>Kills every top-level tween whose id equals <paramref name="id"/>; returns how many (none for a null id).</summary>
     public static int KillById(object id, bool complete = false)
     {
-        ArgumentNullException.ThrowIfNull(id);
+        if (id == null) return 0;
         int n = 0;
         int a = active.Count, p = pending.Count;
         for (int i = 0; i < a && i < active.Count; i++) n += KillIfId(active[i], id, complete);
@@ -125,6 +125,7 @@ public static class Tweener
     /// <summary>True when a live tween (nested ones included) animates <paramref name="target"/>.</summary>
     public static bool IsTweening(object target)
     {
+        if (target == null) return false;
         for (int i = 0; i < active.Count; i++)
             if (Animates(active[i], target)) return true;
         for (int i = 0; i < pending.Count; i++)

@@ -102,12 +102,15 @@ public class TimingTests : TweenFixture
     [Fact]
     public void FrameTimesThatDoNotAddUpExactlyStillReachTheEnd()
     {
-        int fired = 0;
+        // Three frames of 0.1f sum to slightly less than 0.3f.
+        int fired = 0, inserted = 0;
         var box = new Box();
-        Tween.DelayedCall(0.7f, () => fired++, false);
-        var tween = Tween.To(box.Get, box.Set, 1, 0.7f);
-        Frames(7, 0.1f);
+        Tween.DelayedCall(0.3f, () => fired++, false);
+        var tween = Tween.To(box.Get, box.Set, 1, 0.3f);
+        Tween.Sequence().InsertCallback(0.3f, () => inserted++).AppendInterval(1);
+        Frames(3, 0.1f);
         Assert.Equal(1, fired);
+        Assert.Equal(1, inserted);
         Assert.Equal(1f, box.Value);
         Assert.False(tween.IsAlive);
     }
