@@ -1,0 +1,65 @@
+using SoundSynth.Dsp;
+using SoundSynth.Sounds;
+
+namespace SoundSynth;
+
+/// <summary>One generated resource: where it goes, what it must look like, and how it is made.</summary>
+/// <param name="Folder">Folder under the sounds root.</param>
+/// <param name="Name">Resource name; the file is Name + ".wav".</param>
+/// <param name="Loop">Played looping: measured as a loop and checked at its seam.</param>
+/// <param name="Channels">Expected channel count.</param>
+/// <param name="Render">Produces the finished signal and a remark for the log.</param>
+/// <param name="NeedsVoice">Made by the speech synthesiser, which may be missing on this machine.</param>
+public sealed record Sound(string Folder, string Name, bool Loop, int Channels, double MinSeconds, double MaxSeconds,
+    string Recipe, Func<(Signal signal, string remark)> Render, bool NeedsVoice = false)
+{
+    public string FileName => Name + ".wav";
+}
+
+public static class Catalog
+{
+    public const string Shared = "NonLanguage";
+    public const string English = "MultiLanguage/English";
+
+    private static Func<(Signal, string)> Plain(Func<Signal> f) => () => (f(), "");
+
+    public static readonly IReadOnlyList<Sound> All =
+    [
+        new(Shared, "music_runner", true, 2, 16, 24,
+            "128 bpm G-major chiptune-pop loop, 12 bars: pulse lead with echo, saw bass, ducked chord stabs and pad, triangle arpeggio, synthesised drums with a fill; reverb tails wrap; limited to -14 LUFS",
+            () => (RunnerMusic.Render(out var n), n)),
+        new(Shared, "Fly", true, 1, 2, 4,
+            "pink noise through swept band-passes (wind gusts, a whistle, hiss) plus a low-passed propeller flutter at 23 Hz",
+            () => (FlightLoops.Wind(out var n), n)),
+        new(Shared, "1", true, 1, 2, 4,
+            "detuned band-limited saws on D (73/74/110/147 Hz) through a slowly breathing low-pass, soft saturation, a little low rumble",
+            () => (FlightLoops.Drone(out var n), n)),
+        new(Shared, "TakeEngine", true, 1, 1, 2,
+            "44 Hz firing pulses ringing 138 Hz and 410 Hz resonances, noise puffs, 88/132 Hz hum, saturation and low-pass",
+            () => (EngineHum.Render(out var n), n)),
+        new(Shared, "get_details", false, 1, 0.2, 0.35,
+            "noise click, four inharmonic metal modes (2.1-6.8 kHz), a small thump and a sine sparkle rising E6 to B6, small room",
+            Plain(Effects.PartSnap)),
+        new(Shared, "start_fly", false, 1, 0.8, 1.3,
+            "rubber-band twang and click, then pink noise through a band-pass sweeping 260 Hz to 3.8 kHz with a faint rising tone, small room",
+            Plain(Effects.Launch)),
+        new(Shared, "Impact", false, 1, 0.3, 0.5,
+            "sine thud falling 116 to 46 Hz, low-passed pink-noise texture, 210 Hz box resonance, saturated",
+            Plain(Effects.Thud)),
+        new(Shared, "endGame", false, 1, 1.2, 1.8,
+            "chip square arpeggio G-B-D with bell doubles landing on a held G chord, bass and bell sparkle, reverb",
+            Plain(Jingles.EndOfRun)),
+        new(Shared, "Win", false, 1, 0.35, 0.7,
+            "coin chime: chip notes D6 then G6 with FM-bell shimmer, short room",
+            Plain(Jingles.Coin)),
+        new(Shared, "Music", true, 2, 7, 9,
+            "90 bpm 3/4 loop, 4 bars: FM electric-piano arpeggios over Cmaj7-Am7-Fmaj7-G6, dark pad, round bass, bell tune with echo, shaker; reverb tails wrap",
+            () => (CalmMusic.Render(out var n), n)),
+        new(Shared, "dh-1", false, 1, 0.1, 0.25,
+            "sine/triangle blip sliding A5 up a fifth, 35 ms decay",
+            Plain(Jingles.Blip)),
+        new(English, "ready", false, 1, 0.5, 2,
+            "\"Ready!\" spoken by espeak-ng (en-us, f3 variant) at generation time, resampled to 44.1 kHz, EQ and a touch of room",
+            Plain(Voice.Ready), NeedsVoice: true),
+    ];
+}
