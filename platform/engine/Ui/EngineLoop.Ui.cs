@@ -1,0 +1,6 @@
+namespace Scrapwing.Engine;
+
+public static partial class EngineLoop
+{
+    static partial void ResetInterface() => UiSystem.Reset();
+}

@@ -1,0 +1,97 @@
+namespace Scrapwing.Engine;
+
+/// <summary>One graphic in draw order, with the alpha of the panels above it and whether it may catch the pointer.</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, float Alpha, bool BlocksPointer, Canvas? Canvas);
+
+/// <summary>
+/// The graphics of every enabled canvas in the order they are drawn: canvases by sorting order (then by the order
+/// they were enabled), inside a canvas depth first with parents before children. Interface trees at the top level
+/// without a canvas (for example a coin made at a screen position) are drawn last, in screen pixels.
+/// The pointer hit test walks the same list from the end, so what is drawn on top is hit first.
+/// </summary>
+public static class UiDrawList
+{
+    private static readonly List<UiDrawItem> Screen = new(128);
+    private static readonly List<UiDrawItem> World = new(16);
+    private static readonly List<Canvas> SortedCanvases = new(8);
+
+    /// <summary>Screen graphics in draw order, as of the last <see cref="Build"/>.</summary>
+    public static IReadOnlyList<UiDrawItem> ScreenItems => Screen;
+
+    /// <summary>Graphics of world canvases, as of the last <see cref="Build"/>.</summary>
+    public static IReadOnlyList<UiDrawItem> WorldItems => World;
+
+    /// <summary>Lays out every interface rectangle and collects the graphics in draw order.</summary>
+    public static void Build()
+    {
+        UiLayout.Apply();
+        Screen.Clear();
+        World.Clear();
+        SortedCanvases.Clear();
+        foreach (var c in UiSystem.Canvases)
+            if (c.isActiveAndEnabled && c.isRootCanvas) SortedCanvases.Add(c);
+        SortedCanvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.Serial.CompareTo(b.Serial));
+        foreach (var c in SortedCanvases)
+            Collect(c.gameObject, 1f, true, c, c.renderMode == CanvasRenderMode.WorldSpace ? World : Screen);
+
+        foreach (var rt in UiSystem.Rects)
+        {
+            if (rt.IsDestroyed || rt.transform.parent is not null) continue;
+            if (rt.gameObject.GetComponent<Canvas>() is not null) continue;
+            if (!rt.gameObject.activeInHierarchy) continue;
+            Collect(rt.gameObject, 1f, true, null, Screen);
+        }
+    }
+
+    private static void Collect(GameObject go, float alpha, bool blocks, Canvas? canvas, List<UiDrawItem> into)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null && group.enabled)
+        {
+            if (group.ignoreParentGroups) { alpha = group.alpha; blocks = group.blocksRaycasts; }
+            else { alpha *= group.alpha; blocks &= group.blocksRaycasts; }
+        }
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed) into.Add(new UiDrawItem(g, alpha, blocks, canvas));
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            // A nested canvas draws as part of its parent tree.
+            Collect(child, alpha, blocks, canvas, into);
+        }
+    }
+
+    internal static void Reset()
+    {
+        Screen.Clear();
+        World.Clear();
+        SortedCanvases.Clear();
+    }
+}
+
+/// <summary>Brings every interface rectangle up to date: screen canvases over the picture, then each tree top-down.</summary>
+internal static class UiLayout
+{
+    private static readonly List<RectTransform> Roots = new(16);
+
+    internal static void Apply()
+    {
+        Roots.Clear();
+        foreach (var rt in UiSystem.Rects)
+            if (!rt.IsDestroyed && rt.Parent is null) Roots.Add(rt);
+        foreach (var rt in Roots) Walk(rt.gameObject);
+        Roots.Clear();
+    }
+
+    private static void Walk(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) return;
+        rt.Sync();
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].gameObject);
+    }
+}
