@@ -30,6 +30,8 @@ public sealed class Camera : Behaviour
     public bool drawSky = true;
     /// <summary>Part of the screen this camera draws into (0..1 each).</summary>
     public ScreenRect rect = new(0, 0, 1, 1);
+    /// <summary>Layers this camera draws: bit n set draws objects whose layer is n.</summary>
+    public int cullingMask = ~0;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? main

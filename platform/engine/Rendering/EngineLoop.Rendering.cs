@@ -2,5 +2,12 @@ namespace Scrapwing.Engine;
 
 public static partial class EngineLoop
 {
-    static partial void ResetRendering() => Camera.ResetAll();
+    static partial void ResetRendering()
+    {
+        Camera.ResetAll();
+        RenderRegistry.Reset();
+        RenderSettings.Reset();
+        ScreenCapture.Reset();
+        ParticleSystem.ResetSeeds();
+    }
 }
