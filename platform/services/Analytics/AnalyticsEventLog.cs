@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Services.Analytics;
+
+/// <summary>
+/// Where the analytics clients deliver: nothing leaves the machine. Every call appends one JSON line to
+/// <c>analytics.jsonl</c> in the data folder:
+/// <c>{"time":"2025-01-31T12:00:00.000Z","service":"Amplitude","call":"logEvent","event":"level_start","properties":{"level":"3"}}</c>
+/// ("event" and "properties" only where the call has them). Each line is flushed as it is written. A line that
+/// cannot be written costs one log line (until a write succeeds again) and the game goes on.
+/// </summary>
+public static class AnalyticsEventLog
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly Lock Gate = new();
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly byte[] NewLine = "\n"u8.ToArray();
+    private static bool _failing;
+    private static bool _noFolderReported;
+
+    /// <summary>The file the lines go to, or null before the data folder is chosen.</summary>
+    public static string? FilePath => DataFolder.IsInitialized ? Path.Combine(DataFolder.Path, FileName) : null;
+
+    /// <summary>Appends one call of <paramref name="service"/>.</summary>
+    public static void Append(string service, string call, string? eventName = null,
+        IEnumerable<KeyValuePair<string, object?>>? properties = null)
+    {
+        string? path = FilePath;
+        if (path == null)
+        {
+            if (!_noFolderReported)
+            {
+                _noFolderReported = true;
+                Log.Warning("Analytics events are not written: no data folder is chosen.");
+            }
+            return;
+        }
+
+        byte[] line;
+        try
+        {
+            line = Format(DateTime.UtcNow, service, call, eventName, properties);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Analytics call {service}.{call} could not be recorded: {ex.Message}");
+            return;
+        }
+
+        lock (Gate)
+        {
+            try
+            {
+                using (var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                {
+                    file.Write(line);
+                    file.Write(NewLine);
+                }
+                _failing = false;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+            {
+                if (!_failing) Log.Error($"Analytics events could not be written to {path} ({ex.Message}); the game goes on without them.");
+                _failing = true;
+            }
+        }
+    }
+
+    internal static byte[] Format(DateTime utc, string service, string call, string? eventName,
+        IEnumerable<KeyValuePair<string, object?>>? properties)
+    {
+        var buffer = new MemoryStream(128);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteString("service", service);
+            w.WriteString("call", call);
+            if (eventName != null) w.WriteString("event", eventName);
+            if (properties != null)
+            {
+                w.WritePropertyName("properties");
+                w.WriteStartObject();
+                foreach (var (name, value) in properties)
+                {
+                    w.WritePropertyName(name ?? "");
+                    WriteValue(w, value);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case IEnumerable<KeyValuePair<string, object?>> map:
+                w.WriteStartObject();
+                foreach (var (k, v) in map)
+                {
+                    w.WritePropertyName(k ?? "");
+                    WriteValue(w, v);
+                }
+                w.WriteEndObject();
+                break;
+            default: w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    /// <summary>Forgets the failure state. For tests.</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            _failing = false;
+            _noFolderReported = false;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Scrapwing.Services.Haptics;
+
+/// <summary>What a haptic request asked the device for.</summary>
+public enum HapticRequestKind
+{
+    /// <summary>A haptic kind.</summary>
+    Haptic,
+
+    /// <summary>A haptic kind through the iOS haptics.</summary>
+    HapticIOS,
+
+    /// <summary>A custom waveform: step durations with amplitudes.</summary>
+    Pattern,
+
+    /// <summary>The haptics layer's own plain vibration.</summary>
+    Vibrate,
+
+    /// <summary>The platform's plain device vibration.</summary>
+    DeviceVibrate,
+}
+
+/// <summary>
+/// One request to the haptics device. <see cref="Repeat"/> is the waveform's repeat index (-1 plays once); the
+/// arrays are copies, so a request stays as it was asked.
+/// </summary>
+public sealed record HapticRequest(
+    HapticRequestKind Kind,
+    HapticTypes Type,
+    bool FallbackToVibrate,
+    IReadOnlyList<long> Pattern,
+    IReadOnlyList<int> Amplitudes,
+    int Repeat)
+{
+    /// <summary>The request as one log text, for example "heavy impact" or "pattern 3 steps, repeat -1".</summary>
+    public string Describe() => Kind switch
+    {
+        HapticRequestKind.Haptic => $"haptic {Type}" + (FallbackToVibrate ? " (or plain vibration)" : ""),
+        HapticRequestKind.HapticIOS => $"iOS haptic {Type}" + (FallbackToVibrate ? " (or plain vibration)" : ""),
+        HapticRequestKind.Pattern =>
+            $"pattern [{string.Join(", ", Pattern)}] ms, amplitudes [{string.Join(", ", Amplitudes)}], repeat {Repeat}",
+        HapticRequestKind.Vibrate => "vibrate",
+        _ => "device vibrate",
+    };
+}
