@@ -20,5 +20,7 @@ internal static class UiSystem
         UiInput.Reset();
         UiDrawList.Reset();
         DebugGui.Reset();
+        Animator.ResetReports();
+        ClipBinding.ResetReports();
     }
 }
