@@ -1,0 +1,252 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Scrapwing.Engine;
+
+/// <summary>
+/// The simulation behind the physics components: one world, the rigid bodies and colliders that take part, and the
+/// order of one physics step (transforms moved by code pushed to bodies, simulation, dynamic bodies written back,
+/// trigger entries found and reported).
+/// </summary>
+internal static class PhysicsWorld
+{
+    private static World? _world;
+    private static bool _structureDirty;
+    private static Vector3 _worldGravity;
+
+    internal static readonly List<Rigidbody> Bodies = new(64);
+    internal static readonly List<Collider> Colliders = new(256);
+
+    /// <summary>Grows at every reset, so components of an earlier world never touch the new one.</summary>
+    internal static int Generation { get; private set; }
+
+    internal static World? Current => _world;
+
+    private static World World
+    {
+        get
+        {
+            if (_world is not null) return _world;
+            var w = new World
+            {
+                BroadPhaseFilter = TriggerContactFilter.Instance,
+                Gravity = Physics.gravity,
+            };
+            _worldGravity = Physics.gravity;
+            _world = w;
+            return w;
+        }
+    }
+
+    internal static void AddBody(Rigidbody rb)
+    {
+        if (rb.Registered || rb.IsDestroyed) return;
+        rb.Registered = true;
+        Bodies.Add(rb);
+        rb.CreateBody(World);
+        _structureDirty = true;
+    }
+
+    internal static void RemoveBody(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        Bodies.Remove(rb);
+        var b = rb.Body;
+        if (b is not null && _world is not null)
+        {
+            var shapes = b.Shapes;
+            for (int i = shapes.Count - 1; i >= 0; i--)
+            {
+                var s = shapes[i];
+                b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                if (s is ColliderShape cs) Detached(cs.Collider);
+            }
+            _world.Remove(b);
+        }
+        rb.ForgetBody();
+        _structureDirty = true;
+    }
+
+    internal static void AddCollider(Collider c)
+    {
+        if (c.Registered || c.IsDestroyed) return;
+        _ = World;
+        c.Registered = true;
+        c.NeedsResolve = true;
+        Colliders.Add(c);
+    }
+
+    internal static void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        Colliders.Remove(c);
+        if (_world is null) return;
+        Detach(c);
+        if (c.StaticBody is not null)
+        {
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        c.Owner = null;
+        Triggers.Forget(c);
+    }
+
+    /// <summary>The nearest rigid body that takes part, on the collider's object or above it.</summary>
+    internal static Rigidbody? FindOwner(Collider c)
+    {
+        for (Transform? t = c.transform; t is not null; t = t.parent)
+        {
+            var list = t.gameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.Registered && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Brings the simulation up to date with the scene: transforms moved by code reach their bodies, colliders find
+    /// the body that carries them and follow changes of size, scale, placement and trigger flag.
+    /// </summary>
+    internal static void SyncTransforms()
+    {
+        if (_world is null) return;
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].PushTransform();
+
+        bool all = _structureDirty;
+        _structureDirty = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            int v = c.transform.Version;
+            if (!all && !c.NeedsResolve && v == c.SeenVersion) continue;
+            c.SeenVersion = v;
+            c.NeedsResolve = false;
+            Resolve(c);
+        }
+
+        for (int i = 0; i < Bodies.Count; i++)
+            if (Bodies[i].MassDirty) Bodies[i].ApplyMass();
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
+    internal static void Step(float dt)
+    {
+        if (_world is null) return;
+        SyncTransforms();
+        if (_worldGravity != Physics.gravity)
+        {
+            _worldGravity = Physics.gravity;
+            _world.Gravity = _worldGravity;
+        }
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
+        _world.Step(dt, false);
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
+        Triggers.Detect(_world);
+        Triggers.DispatchEntries();
+    }
+
+    /// <summary>Where the collider's shape belongs and how it sits there; re-attaches it when anything changed.</summary>
+    private static void Resolve(Collider c)
+    {
+        var owner = FindOwner(c);
+        var t = c.transform;
+        JBody target;
+        Vector3 offset;
+        Quaternion turn;
+        if (owner is not null)
+        {
+            target = owner.Body!;
+            var bt = owner.transform;
+            var inv = Quaternion.Inverse(bt.rotation);
+            offset = Vector3.Transform(t.TransformPoint(c.center) - bt.position, inv);
+            turn = Quaternion.Normalize(inv * t.rotation);
+            if (c.StaticBody is not null)
+            {
+                Detach(c);
+                World.Remove(c.StaticBody);
+                c.StaticBody = null;
+            }
+        }
+        else
+        {
+            if (c.StaticBody is null)
+            {
+                c.StaticBody = World.CreateRigidBody();
+                c.StaticBody.Tag = c;
+                c.StaticBody.MotionType = MotionType.Static;
+            }
+            target = c.StaticBody;
+            var pos = t.position;
+            var rot = t.rotation;
+            if ((Vector3)target.Position != pos) target.Position = pos;
+            if ((Quaternion)target.Orientation != rot) target.Orientation = rot;
+            offset = c.center * Abs(t.lossyScale);
+            turn = Quaternion.Identity;
+        }
+
+        var scale = Abs(t.lossyScale);
+        bool geometry = c.GeometryDirty || !Near(offset, c.BuiltOffset) || !Near(turn, c.BuiltRotation) || !Near(scale, c.BuiltScale);
+        bool moveBody = c.AttachedTo != target;
+        bool trigger = c.AttachedAsTrigger != c.isTrigger;
+        c.Owner = owner;
+        if (!geometry && !moveBody && !trigger) return;
+
+        Detach(c);
+        var shape = c.Shape ??= new ColliderShape(c, c.CreateInnerShape());
+        if (geometry)
+        {
+            c.Fit(shape.OriginalShape, scale, out var axis);
+            shape.Translation = offset;
+            shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(turn * axis));
+            c.BuiltOffset = offset;
+            c.BuiltRotation = turn;
+            c.BuiltScale = scale;
+            c.GeometryDirty = false;
+        }
+        c.AttachedAsTrigger = c.isTrigger;
+        target.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.AttachedTo = target;
+        if (owner is not null) owner.MassDirty = true;
+    }
+
+    /// <summary>Takes the collider's shape out of the body it sits in (bodies resting on it wake up).</summary>
+    private static void Detach(Collider c)
+    {
+        var b = c.AttachedTo;
+        if (b is null || c.Shape is null) return;
+        if (b.Tag is Rigidbody rb && rb.Body == b) rb.MassDirty = true;
+        b.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        Detached(c);
+    }
+
+    private static void Detached(Collider c)
+    {
+        c.AttachedTo = null;
+        c.NeedsResolve = true;
+    }
+
+    internal static void Reset()
+    {
+        _world?.Dispose();
+        _world = null;
+        Generation++;
+        Bodies.Clear();
+        Colliders.Clear();
+        _structureDirty = false;
+        Triggers.Reset();
+        PointerPicker.Reset();
+        Physics.gravity = Physics.DefaultGravity;
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+}

@@ -1,0 +1,20 @@
+namespace Scrapwing.Engine;
+
+/// <summary>
+/// Axes of a rigid body that the simulation may not move (world axes). The numbers are stored in scene data.
+/// <see cref="None"/> frees every axis.
+/// </summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 2,
+    FreezePositionY = 4,
+    FreezePositionZ = 8,
+    FreezeRotationX = 16,
+    FreezeRotationY = 32,
+    FreezeRotationZ = 64,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
