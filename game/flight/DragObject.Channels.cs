@@ -4,4 +4,6 @@ public partial class DragObject
 {
     /// <summary>Raised on release of a manual pull-back; no listener.</summary>
     public static event Action? OnImpulse;
+
+    internal static void ResetChannels() => OnImpulse = null;
 }

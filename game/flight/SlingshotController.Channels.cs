@@ -10,4 +10,11 @@ public partial class SlingshotController
 
     /// <summary>The holder snapped back and the character was let go; no listener.</summary>
     public static event Action? OnImpulse;
+
+    internal static void ResetChannels()
+    {
+        OnClownBackMove = null;
+        OnClownshot = null;
+        OnImpulse = null;
+    }
 }
