@@ -65,6 +65,9 @@ public class BazierCurveCubicController : BazierCurveCubic
     /// <summary>True while a run is active.</summary>
     public bool IsMoving => _isMoving;
 
+    /// <summary>The path tween of the last tweened run.</summary>
+    internal Tween? MoveTween => _moveTween;
+
     protected override void OnCreate()
     {
         if (movableTransform == null) movableTransform = transform;
