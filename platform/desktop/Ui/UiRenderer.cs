@@ -1,0 +1,254 @@
+using System.Numerics;
+using Raylib_cs;
+using Scrapwing.Engine;
+using Image = Scrapwing.Engine.Image;
+using Text = Scrapwing.Engine.Text;
+
+namespace Scrapwing.Desktop.Ui;
+
+/// <summary>
+/// Draws the interface over the 3D picture with Raylib: every screen canvas in draw order, then the immediate-mode
+/// debug elements. Call it after the 3D views, inside the frame's drawing (window or render texture), with the
+/// rectangle of the current target that shows the game picture. Interface coordinates are the game picture's pixels
+/// (<see cref="Screen.width"/> x <see cref="Screen.height"/>, origin bottom-left); they are mapped onto that rectangle,
+/// and nothing is drawn outside it.
+/// </summary>
+public static class UiRenderer
+{
+    private static readonly Vector3[] Corners = new Vector3[4];
+
+    private readonly record struct Mapping(float X, float Y, float Sx, float Sy, float ScreenHeight)
+    {
+        public Vector2 Map(Vector3 ui) => new(X + ui.X * Sx, Y + (ScreenHeight - ui.Y) * Sy);
+    }
+
+    /// <summary>Draws the interface stretched onto the picture rectangle (x, y, w, h) of the current target.</summary>
+    public static void Draw(int pictureX, int pictureY, int pictureW, int pictureH)
+    {
+        float sx = Screen.width > 0 ? pictureW / (float)Screen.width : 1f;
+        float sy = Screen.height > 0 ? pictureH / (float)Screen.height : 1f;
+        Draw(pictureX, pictureY, pictureW, pictureH, new Mapping(pictureX, pictureY, sx, sy, Screen.height));
+    }
+
+    /// <summary>
+    /// Draws the interface with <paramref name="scale"/> target pixels per picture pixel, the picture's lower-left
+    /// corner at the lower-left of the rectangle (x, y, w, h), which also clips the drawing (for captures at twice the size).
+    /// </summary>
+    public static void Draw(int pictureX, int pictureY, int pictureW, int pictureH, float scale)
+    {
+        if (!(scale > 0f)) scale = 1f;
+        float originY = pictureY + pictureH - Screen.height * scale;
+        Draw(pictureX, pictureY, pictureW, pictureH, new Mapping(pictureX, originY, scale, scale, Screen.height));
+    }
+
+    private static void Draw(int x, int y, int w, int h, Mapping map)
+    {
+        UiDrawList.Build();
+        Raylib.BeginScissorMode(x, y, Math.Max(1, w), Math.Max(1, h));
+        try
+        {
+            foreach (var item in UiDrawList.ScreenItems)
+            {
+                switch (item.Graphic)
+                {
+                    case Image image: DrawImage(image, item.Alpha, map); break;
+                    case Text text: DrawText(text, item.Alpha, map); break;
+                }
+            }
+            DrawDebugGui(map);
+        }
+        finally
+        {
+            Raylib.EndScissorMode();
+        }
+        UiTextures.EndFrame();
+    }
+
+    /// <summary>Releases the fonts and textures (before the window closes).</summary>
+    public static void Unload()
+    {
+        UiTextures.Unload();
+        UiFonts.Unload();
+    }
+
+    private static void DrawImage(Image image, float alpha, Mapping map)
+    {
+        var color = image.drawColor;
+        color.W *= alpha;
+        if (color.W <= 0.002f) return;
+
+        var rt = image.rectTransform;
+        var r = rt.rect;
+        var sprite = image.sprite;
+        Vector4 uv = sprite?.uvRect ?? new Vector4(0, 0, 1, 1);
+
+        if (image.preserveAspect && sprite is not null && sprite.rect.height > 0 && r.height > 0)
+        {
+            float aspect = sprite.rect.width / sprite.rect.height;
+            if (r.width / r.height > aspect)
+            {
+                float w = r.height * aspect;
+                r = new Engine.Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height);
+            }
+            else
+            {
+                float h = r.width / aspect;
+                r = new Engine.Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
+            }
+        }
+
+        if (image.type == ImageType.Filled)
+        {
+            float f = image.fillAmount;
+            if (f <= 0f) return;
+            bool fromEnd = image.fillOrigin == 1;
+            if (image.fillMethod == FillMethod.Horizontal)
+            {
+                float w = r.width * f, du = (uv.Z - uv.X) * f;
+                r = fromEnd ? new Engine.Rect(r.xMax - w, r.y, w, r.height) : new Engine.Rect(r.x, r.y, w, r.height);
+                uv = fromEnd ? uv with { X = uv.Z - du } : uv with { Z = uv.X + du };
+            }
+            else
+            {
+                float h = r.height * f, dv = (uv.W - uv.Y) * f;
+                r = fromEnd ? new Engine.Rect(r.x, r.yMax - h, r.width, h) : new Engine.Rect(r.x, r.y, r.width, h);
+                uv = fromEnd ? uv with { Y = uv.W - dv } : uv with { W = uv.Y + dv };
+            }
+        }
+
+        var m = rt.transform.localToWorldMatrix;
+        var tl = map.Map(Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m));
+        var bl = map.Map(Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m));
+        var br = map.Map(Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m));
+        var tr = map.Map(Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m));
+        var c = ToColor(color);
+
+        if (sprite is null && image.cornerRadius > 0f)
+        {
+            // A rounded plain shape is drawn upright over the rectangle's screen bounds.
+            float x0 = MathF.Min(MathF.Min(tl.X, bl.X), MathF.Min(br.X, tr.X)), x1 = MathF.Max(MathF.Max(tl.X, bl.X), MathF.Max(br.X, tr.X));
+            float y0 = MathF.Min(MathF.Min(tl.Y, bl.Y), MathF.Min(br.Y, tr.Y)), y1 = MathF.Max(MathF.Max(tl.Y, bl.Y), MathF.Max(br.Y, tr.Y));
+            float side = MathF.Min(x1 - x0, y1 - y0);
+            if (side <= 0f) return;
+            float radiusPx = image.cornerRadius * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * map.Sy;
+            float roundness = Math.Clamp(2f * radiusPx / side, 0f, 1f);
+            Raylib.DrawRectangleRounded(new Rectangle(x0, y0, x1 - x0, y1 - y0), roundness, 12, c);
+            return;
+        }
+
+        uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : UiTextures.Get(sprite.texture).Id;
+        Quad(texId, tl, bl, br, tr, uv, c);
+    }
+
+    /// <summary>A textured quad; corners given top-left, bottom-left, bottom-right, top-right as seen upright.</summary>
+    private static void Quad(uint texId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, Color c)
+    {
+        // A mirrored rectangle turns the other way round; keep the winding the renderer draws.
+        var a = bl - tl;
+        var b = br - bl;
+        bool mirrored = a.X * b.Y - a.Y * b.X > 0f;
+
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        if (!mirrored)
+        {
+            Vertex(tl, uv.X, uv.W);
+            Vertex(bl, uv.X, uv.Y);
+            Vertex(br, uv.Z, uv.Y);
+            Vertex(tr, uv.Z, uv.W);
+        }
+        else
+        {
+            Vertex(tr, uv.Z, uv.W);
+            Vertex(br, uv.Z, uv.Y);
+            Vertex(bl, uv.X, uv.Y);
+            Vertex(tl, uv.X, uv.W);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector2 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private static void DrawText(Text label, float alpha, Mapping map)
+    {
+        if (label.text.Length == 0) return;
+        var color = label.drawColor;
+        color.W *= alpha;
+        if (color.W <= 0.002f) return;
+
+        var rt = label.rectTransform;
+        var r = rt.rect;
+        var m = rt.transform.localToWorldMatrix;
+        float scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * map.Sx;
+        float scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * map.Sy;
+        float fontPx = label.fontSize * scaleY;
+        if (fontPx < 1f) return;
+        float rotation = -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        var font = UiFonts.For(label.fontStyle);
+
+        var lines = TextLayout.Layout(font, label, r.width * scaleX, r.height * scaleY, ref fontPx, label.minFontSize * scaleY);
+        var topLeft = map.Map(Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m));
+        var c = ToColor(color);
+
+        if (label.outlineWidth > 0f)
+        {
+            var oc = label.outlineColor;
+            oc.W *= alpha * color.W;
+            var outline = ToColor(oc);
+            float o = MathF.Max(1f, label.outlineWidth * scaleY);
+            foreach (var line in lines)
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        if (dx != 0 || dy != 0)
+                            Raylib.DrawTextPro(font, line.Text, topLeft, -(line.Offset + new Vector2(dx * o, dy * o)), rotation, fontPx, 0f, outline);
+        }
+        foreach (var line in lines)
+            Raylib.DrawTextPro(font, line.Text, topLeft, -line.Offset, rotation, fontPx, 0f, c);
+    }
+
+    private static void DrawDebugGui(Mapping map)
+    {
+        var items = DebugGui.FrameItems;
+        if (items.Count == 0) return;
+        var font = UiFonts.Regular;
+        foreach (var it in items)
+        {
+            var a = it.Area;
+            var topLeft = map.Map(new Vector3(a.xMin, a.yMax, 0));
+            var rect = new Rectangle(topLeft.X, topLeft.Y, a.width * map.Sx, a.height * map.Sy);
+            float fontPx = MathF.Max(6f, it.FontSize * map.Sy);
+            var tint = it.Color;
+            switch (it.Kind)
+            {
+                case DebugGuiKind.Box:
+                    Raylib.DrawRectangleRec(rect, ToColor(new Vector4(0f, 0f, 0f, 0.55f) * tint));
+                    Raylib.DrawTextEx(font, it.Text, new Vector2(rect.X + 4, rect.Y + 2), fontPx, 0f, ToColor(tint));
+                    break;
+                case DebugGuiKind.Button:
+                {
+                    bool over = a.Contains(Engine.Input.pointerPosition);
+                    var fill = over ? new Vector4(0.38f, 0.38f, 0.38f, 0.9f) : new Vector4(0.25f, 0.25f, 0.25f, 0.85f);
+                    Raylib.DrawRectangleRec(rect, ToColor(fill * tint));
+                    Raylib.DrawRectangleLinesEx(rect, 1f, ToColor(new Vector4(0.8f, 0.8f, 0.8f, 0.9f) * tint));
+                    float w = TextLayout.Measure(font, it.Text, fontPx);
+                    Raylib.DrawTextEx(font, it.Text, new Vector2(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - fontPx) * 0.5f), fontPx, 0f, ToColor(tint));
+                    break;
+                }
+                default:
+                    Raylib.DrawTextEx(font, it.Text, new Vector2(rect.X + 2, rect.Y + 2), fontPx, 0f, ToColor(tint));
+                    break;
+            }
+        }
+    }
+
+    private static Color ToColor(Vector4 v) => new(B(v.X), B(v.Y), B(v.Z), B(v.W));
+
+    private static byte B(float v) => (byte)MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f) * 255f);
+}
