@@ -168,6 +168,9 @@ internal static class RunFixture
             var rb = fragment.AddComponent<Rigidbody>();
             rb.isKinematic = true;
             rb.useGravity = false;
+            var box2 = fragment.AddComponent<BoxCollider>();
+            box2.size = new Vector3(0.1f);
+            box2.isTrigger = true;
             trash._child.Add(fragment.transform);
         }
         return root;
@@ -187,6 +190,30 @@ internal static class RunFixture
     });
 
     public static Template ParticleTemplate() => new("Particle", () => new GameObject("Particle"));
+
+    /// <summary>A hazard group: <paramref name="count"/> loose elements on kinematic bodies under one parent.</summary>
+    public static (GameObject Group, List<TrashElemet> Elements) HazardGroup(Vector3 at, int count, Template particle) => SceneBuild.Run(() =>
+    {
+        var group = new GameObject("Boxes");
+        group.transform.position = at;
+        var elements = new List<TrashElemet>();
+        for (int i = 0; i < count; i++)
+        {
+            var box = Child(group, $"Box {i}");
+            box.transform.localPosition = new Vector3(0, 0, i * 3f);
+            var body = box.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            var collider = box.AddComponent<BoxCollider>();
+            collider.size = new Vector3(1f);
+            collider.isTrigger = true;
+            var element = box.AddComponent<TrashElemet>();
+            element.parent = group;
+            element.particle = particle;
+            elements.Add(element);
+        }
+        return (group, elements);
+    });
 
     public static GameObject Child(GameObject parent, string name)
     {
