@@ -22,6 +22,24 @@ public static class UiRenderer
         public Vector2 Map(Vector3 ui) => new(X + ui.X * Sx, Y + (ScreenHeight - ui.Y) * Sy);
     }
 
+    /// <summary>Takes points of a rectangle's local space to the target's pixels: straight for screen canvases,
+    /// through the main camera for world canvases.</summary>
+    private readonly record struct Projector(Mapping Map, Matrix4x4 LocalToWorld, Camera? Camera)
+    {
+        public bool TryPoint(float x, float y, out Vector2 p)
+        {
+            var world = Vector3.Transform(new Vector3(x, y, 0f), LocalToWorld);
+            if (Camera is null)
+            {
+                p = Map.Map(world);
+                return true;
+            }
+            var s = Camera.WorldToScreenPoint(world);
+            p = Map.Map(s);
+            return s.Z > Camera.nearClipPlane;
+        }
+    }
+
     /// <summary>Draws the interface stretched onto the picture rectangle (x, y, w, h) of the current target.</summary>
     public static void Draw(int pictureX, int pictureY, int pictureW, int pictureH)
     {
@@ -47,14 +65,9 @@ public static class UiRenderer
         Raylib.BeginScissorMode(x, y, Math.Max(1, w), Math.Max(1, h));
         try
         {
-            foreach (var item in UiDrawList.ScreenItems)
-            {
-                switch (item.Graphic)
-                {
-                    case Image image: DrawImage(image, item.Alpha, map); break;
-                    case Text text: DrawText(text, item.Alpha, map); break;
-                }
-            }
+            var camera = Camera.main;
+            if (camera is not null && UiDrawList.WorldItems.Count > 0) DrawWorld(camera, map);
+            foreach (var item in UiDrawList.ScreenItems) DrawItem(item, map, null);
             DrawDebugGui(map);
         }
         finally
@@ -64,6 +77,37 @@ public static class UiRenderer
         UiTextures.EndFrame();
     }
 
+    /// <summary>
+    /// World canvases (icons floating in the scene) are drawn under the screen interface, projected through the main
+    /// camera, the farthest canvas first; they do not hide behind scene objects.
+    /// </summary>
+    private static void DrawWorld(Camera camera, Mapping map)
+    {
+        var items = UiDrawList.WorldItems;
+        WorldOrder.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i].Canvas;
+            float d = c is null ? 0f : camera.WorldToScreenPoint(c.transform.position).Z;
+            WorldOrder.Add((d, i));
+        }
+        // Far canvases first; items of one canvas keep their order.
+        WorldOrder.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Index.CompareTo(b.Index));
+        foreach (var (_, i) in WorldOrder) DrawItem(items[i], map, camera);
+    }
+
+    private static readonly List<(float Depth, int Index)> WorldOrder = new();
+
+    private static void DrawItem(UiDrawItem item, Mapping map, Camera? camera)
+    {
+        var proj = new Projector(map, item.Graphic.rectTransform.transform.localToWorldMatrix, camera);
+        switch (item.Graphic)
+        {
+            case Image image: DrawImage(image, item.Alpha, proj); break;
+            case Text text: DrawText(text, item.Alpha, proj); break;
+        }
+    }
+
     /// <summary>Releases the fonts and textures (before the window closes).</summary>
     public static void Unload()
     {
@@ -71,7 +115,7 @@ public static class UiRenderer
         UiFonts.Unload();
     }
 
-    private static void DrawImage(Image image, float alpha, Mapping map)
+    private static void DrawImage(Image image, float alpha, Projector proj)
     {
         var color = image.drawColor;
         color.W *= alpha;
@@ -116,11 +160,8 @@ public static class UiRenderer
             }
         }
 
-        var m = rt.transform.localToWorldMatrix;
-        var tl = map.Map(Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m));
-        var bl = map.Map(Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m));
-        var br = map.Map(Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m));
-        var tr = map.Map(Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m));
+        if (!proj.TryPoint(r.xMin, r.yMax, out var tl) | !proj.TryPoint(r.xMin, r.yMin, out var bl)
+            | !proj.TryPoint(r.xMax, r.yMin, out var br) | !proj.TryPoint(r.xMax, r.yMax, out var tr)) return;
         var c = ToColor(color);
 
         if (sprite is null && image.cornerRadius > 0f)
@@ -130,7 +171,7 @@ public static class UiRenderer
             float y0 = MathF.Min(MathF.Min(tl.Y, bl.Y), MathF.Min(br.Y, tr.Y)), y1 = MathF.Max(MathF.Max(tl.Y, bl.Y), MathF.Max(br.Y, tr.Y));
             float side = MathF.Min(x1 - x0, y1 - y0);
             if (side <= 0f) return;
-            float radiusPx = image.cornerRadius * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * map.Sy;
+            float radiusPx = r.height > 0f ? image.cornerRadius * Vector2.Distance(tl, bl) / r.height : 0f;
             float roundness = Math.Clamp(2f * radiusPx / side, 0f, 1f);
             Raylib.DrawRectangleRounded(new Rectangle(x0, y0, x1 - x0, y1 - y0), roundness, 12, c);
             return;
@@ -176,7 +217,7 @@ public static class UiRenderer
         }
     }
 
-    private static void DrawText(Text label, float alpha, Mapping map)
+    private static void DrawText(Text label, float alpha, Projector proj)
     {
         if (label.text.Length == 0) return;
         var color = label.drawColor;
@@ -185,16 +226,19 @@ public static class UiRenderer
 
         var rt = label.rectTransform;
         var r = rt.rect;
-        var m = rt.transform.localToWorldMatrix;
-        float scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * map.Sx;
-        float scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * map.Sy;
+        // Pixels per local unit along each axis, and the turn of the x axis on the target (y down).
+        if (!proj.TryPoint(r.xMin, r.yMax, out var topLeft) | !proj.TryPoint(r.xMax, r.yMax, out var topRight)
+            | !proj.TryPoint(r.xMin, r.yMin, out var bottomLeft)) return;
+        if (r.width <= 0f || r.height <= 0f) return;
+        var xAxis = topRight - topLeft;
+        float scaleX = xAxis.Length() / r.width;
+        float scaleY = Vector2.Distance(topLeft, bottomLeft) / r.height;
         float fontPx = label.fontSize * scaleY;
         if (fontPx < 1f) return;
-        float rotation = -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        float rotation = MathF.Atan2(xAxis.Y, xAxis.X) * Mathf.Rad2Deg;
         var font = UiFonts.For(label.fontStyle);
 
         var lines = TextLayout.Layout(font, label, r.width * scaleX, r.height * scaleY, ref fontPx, label.minFontSize * scaleY);
-        var topLeft = map.Map(Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m));
         var c = ToColor(color);
 
         if (label.outlineWidth > 0f)
