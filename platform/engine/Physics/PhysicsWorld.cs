@@ -23,6 +23,8 @@ internal static class PhysicsWorld
 
     /// <summary>Grows at every reset, so components of an earlier world never touch the new one.</summary>
     internal static int Generation { get; private set; }
+    /// <summary>Shapes built or moved into a body so far (a moving body should not add to it).</summary>
+    internal static int ShapeBuilds;
 
     internal static World? Current => _world;
 
@@ -162,10 +164,7 @@ internal static class PhysicsWorld
         if (owner is not null)
         {
             target = owner.Body!;
-            var bt = owner.transform;
-            var inv = Quaternion.Inverse(bt.rotation);
-            offset = Vector3.Transform(t.TransformPoint(c.center) - bt.position, inv);
-            turn = Quaternion.Normalize(inv * t.rotation);
+            LocalPlacement(c, owner.transform, out offset, out turn);
             if (c.StaticBody is not null)
             {
                 Detach(c);
@@ -197,6 +196,7 @@ internal static class PhysicsWorld
         c.Owner = owner;
         if (!geometry && !moveBody && !trigger) return;
 
+        ShapeBuilds++;
         Detach(c);
         var shape = c.Shape ??= new ColliderShape(c, c.CreateInnerShape());
         if (geometry)
@@ -213,6 +213,30 @@ internal static class PhysicsWorld
         target.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.AttachedTo = target;
         if (owner is not null) owner.MassDirty = true;
+    }
+
+    /// <summary>
+    /// Where the collider's centre and axes sit in the frame of its body (the owner's position and rotation, unscaled),
+    /// composed from the local placements in between so that it does not drift as the body moves or turns.
+    /// </summary>
+    private static void LocalPlacement(Collider c, Transform ownerTransform, out Vector3 offset, out Quaternion turn)
+    {
+        var t = c.transform;
+        if (t == ownerTransform)
+        {
+            offset = c.center * Abs(t.lossyScale);
+            turn = Quaternion.Identity;
+            return;
+        }
+        var point = c.center;
+        turn = Quaternion.Identity;
+        for (var x = t; x is not null && x != ownerTransform; x = x.parent)
+        {
+            point = x.localPosition + Vector3.Transform(point * x.localScale, x.localRotation);
+            turn = x.localRotation * turn;
+        }
+        offset = point * ownerTransform.lossyScale;
+        turn = Quaternion.Normalize(turn);
     }
 
     /// <summary>Takes the collider's shape out of the body it sits in (bodies resting on it wake up).</summary>

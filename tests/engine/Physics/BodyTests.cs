@@ -31,6 +31,33 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_moving_spinning_body_keeps_its_shapes_in_place_without_rebuilding_them()
+    {
+        // Far down the road, turning, with an off-centre collider and an off-centre child collider.
+        var rb = Box("plane", new Vector3(0f, 5f, 3000f));
+        rb.useGravity = false;
+        rb.GetComponent<BoxCollider>()!.center = new Vector3(0.1f, 0.3f, 0.2f);
+        var tail = new GameObject("tail");
+        tail.transform.SetParent(rb.transform, false);
+        tail.transform.localPosition = new Vector3(0f, 0f, -2f);
+        tail.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        tail.AddComponent<SphereCollider>().center = new Vector3(0f, 0.5f, 0f);
+        rb.gameObject.AddComponent<VelocityDriver>().velocity = new Vector3(0.3f, 0f, 28f);
+        rb.angularVelocity = new Vector3(0f, 1f, 0f);
+        Steps(5);
+
+        int built = PhysicsWorld.ShapeBuilds;
+        Steps(200);
+        Assert.Equal(built, PhysicsWorld.ShapeBuilds);
+
+        rb.angularVelocity = Vector3.Zero;
+        var tip = tail.transform.TransformPoint(new Vector3(0f, 0.5f, 0f));
+        Assert.True(Physics.Raycast(tip + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("tail", hit.collider.name);
+        Assert.Equal(tip.Y + 0.5f, hit.point.Y, 2);
+    }
+
+    [Fact]
     public void A_body_driven_by_velocity_up_an_inclined_static_box_leaves_its_top_with_upward_speed()
     {
         Ground();
@@ -222,5 +249,39 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Same(box, hit.collider);
         Assert.Same(rb, hit.rigidbody);
         Assert.False(Physics.Raycast(new Vector3(1.1f, 5f, 0f), -Vector3.UnitY, out hit) && hit.collider == box);
+    }
+
+    private sealed class DropOnCreate : Behaviour
+    {
+        public float landedAt = float.NaN;
+
+        protected internal override void OnCreate()
+        {
+            if (Physics.Raycast(transform.position, -Vector3.UnitY, out var hit)) landedAt = hit.point.Y;
+        }
+    }
+
+    [Fact]
+    public void A_scene_reload_takes_the_old_bodies_away_and_colliders_built_earlier_in_a_scene_are_seen_at_creation()
+    {
+        DropOnCreate? flag = null;
+        SceneManager.Register("Arena", 0, () =>
+        {
+            Ground();
+            Box("crate", new Vector3(0f, 2f, 0f));
+            var go = new GameObject("flag");
+            go.transform.position = new Vector3(5f, 50f, 5f);
+            flag = go.AddComponent<DropOnCreate>();
+        });
+
+        for (int load = 0; load < 3; load++)
+        {
+            SceneManager.LoadSceneNow("Arena");
+            Assert.Equal(0f, flag!.landedAt, 3);
+            Steps(100);
+            Assert.Single(PhysicsWorld.Bodies);
+            Assert.Equal(2, PhysicsWorld.Colliders.Count);
+            Assert.InRange(GameObject.Find("crate")!.transform.position.Y, 0.45f, 0.52f);
+        }
     }
 }
