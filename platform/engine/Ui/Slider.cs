@@ -131,6 +131,8 @@ public sealed class Slider : Selectable
         UpdateVisuals();
     }
 
+    protected internal override void OnEnable() => UpdateVisuals();
+
     protected override Graphic? DefaultTarget() => handleRect?.gameObject.GetComponent<Image>() ?? GetComponent<Image>();
 
     internal override void PointerDown(Vector2 screen)

@@ -38,5 +38,7 @@ public sealed class Toggle : Selectable
         ShowMark();
     }
 
+    protected internal override void OnEnable() => ShowMark();
+
     internal override void Click() => isOn = !_isOn;
 }

@@ -19,15 +19,25 @@ public static class UiInput
     /// <summary>The widget under the pointer after the frame's events.</summary>
     public static Selectable? Hovered { get; private set; }
 
-    /// <summary>Whether the frame's pointer press landed on the interface (so game code can ignore it).</summary>
-    public static bool PressedOnUi { get; private set; }
+    private static bool _pressedOnUi;
+
+    /// <summary>Whether a pointer press of this frame landed on the interface (so game code can ignore it).
+    /// Reading it handles the frame's interface input first if that has not happened yet.</summary>
+    public static bool PressedOnUi
+    {
+        get
+        {
+            ProcessFrame();
+            return _pressedOnUi;
+        }
+    }
 
     /// <summary>Handles the frame's pointer events; further calls in the same frame do nothing.</summary>
     public static void ProcessFrame()
     {
         if (_frame == Time.frameCount) return;
         _frame = Time.frameCount;
-        PressedOnUi = false;
+        _pressedOnUi = false;
         UiDrawList.Build();
 
         var events = Input.FrameEvents;
@@ -48,6 +58,7 @@ public static class UiInput
     /// <summary>Whether a graphic that catches the pointer lies under this screen point.</summary>
     public static bool IsOverUi(Vector2 screen)
     {
+        ProcessFrame();
         HitTest(screen, out var g);
         return g is not null;
     }
@@ -87,7 +98,7 @@ public static class UiInput
     private static void Down(Vector2 p)
     {
         var hit = HitTest(p, out var g);
-        if (g is not null) PressedOnUi = true;
+        if (g is not null) _pressedOnUi = true;
         Pressed = hit is not null && hit.IsInteractable() ? hit : null;
         Pressed?.PointerDown(p);
     }
@@ -114,6 +125,6 @@ public static class UiInput
         _frame = -1;
         Pressed = null;
         Hovered = null;
-        PressedOnUi = false;
+        _pressedOnUi = false;
     }
 }

@@ -78,7 +78,7 @@ public class ButtonTests : UiFixture
     }
 
     [Fact]
-    public void Clicks_work_while_the_game_is_frozen()
+    public void Clicks_work_while_the_game_is_frozen_and_tell_the_game_the_press_was_on_the_interface()
     {
         var b = MakeButton("play", new(0, 0), new(400, 400));
         Time.timeScale = 0f;
@@ -86,5 +86,12 @@ public class ButtonTests : UiFixture
         Finger.Tap(b.screenCenter);
         Frame();
         Assert.Equal(1, _clicks);
+        Assert.True(UiInput.PressedOnUi);
+
+        Finger.Tap(new Vector2(400, 800));
+        Frame();
+        Assert.False(UiInput.PressedOnUi);
+        Assert.False(UiInput.IsOverUi(new Vector2(400, 800)));
+        Assert.True(UiInput.IsOverUi(b.screenCenter));
     }
 }
