@@ -2,10 +2,10 @@ using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
 
-/// <summary>Spins a propeller by flipping its renderer between two materials 20 times a second.</summary>
+/// <summary>Spins a propeller by flipping its renderer between two materials 20 times a second (engine time).</summary>
 public class PropellerAnimation : Behaviour
 {
-    /// <summary>Seconds between two flips (engine time).</summary>
+    /// <summary>Seconds between two flips.</summary>
     public const float FlipInterval = 0.05f;
 
     public bool yes;
@@ -14,11 +14,23 @@ public class PropellerAnimation : Behaviour
     /// <summary>The two materials to alternate (at least two entries). Scene value.</summary>
     public Material[] mats = [];
 
+    private float _sinceFlip;
+
     protected override void OnStart()
     {
         rend = GetComponent<MeshRenderer>();
         Change();
-        InvokeRepeating(Change, FlipInterval, FlipInterval);
+    }
+
+    /// <summary>Flips on a fixed 0.05 s beat, carrying the remainder so the rate holds at any frame rate.</summary>
+    protected override void OnUpdate()
+    {
+        _sinceFlip += Time.deltaTime;
+        while (_sinceFlip >= FlipInterval - 1e-5f)
+        {
+            _sinceFlip -= FlipInterval;
+            Change();
+        }
     }
 
     public void Change()
