@@ -10,6 +10,7 @@ public sealed class Animation : Behaviour
     private readonly Dictionary<string, AnimationClip> _clips = new();
     private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private readonly Pose _pose = new();
+    private static readonly HashSet<string> Reported = new();
     private AnimationClip? _clip;
     private AnimationClip? _playing;
     private float _time;
@@ -50,11 +51,13 @@ public sealed class Animation : Behaviour
     public bool Play(string clipName)
     {
         if (_clips.TryGetValue(clipName, out var c)) return Start(c);
-        Log.Warning($"Animation on {gameObject.name}: no clip \"{clipName}\"");
+        if (Reported.Add($"{gameObject.name}:{clipName}")) Log.Warning($"Animation on {gameObject.name}: no clip \"{clipName}\"");
         return false;
     }
 
     public void Stop() => _playing = null;
+
+    internal static void ResetReports() => Reported.Clear();
 
     private bool Start(AnimationClip c)
     {

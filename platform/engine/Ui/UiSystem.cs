@@ -21,6 +21,7 @@ internal static class UiSystem
         UiDrawList.Reset();
         DebugGui.Reset();
         Animator.ResetReports();
+        Animation.ResetReports();
         ClipBinding.ResetReports();
     }
 }
