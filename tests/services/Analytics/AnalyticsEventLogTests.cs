@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Scrapwing.Engine;
+using Scrapwing.Services.Analytics;
+
+namespace Scrapwing.Services.Tests.Analytics;
+
+public class AnalyticsEventLogTests : ServicesTestBase
+{
+    private string EventFile => Path.Combine(DataDir, AnalyticsEventLog.FileName);
+
+    [Fact]
+    public void Each_call_is_one_json_line_with_time_service_call_event_and_properties()
+    {
+        AmplitudeClient.Instance.Init("");
+        AmplitudeClient.Instance.LogEvent("level \"3\"", new Dictionary<string, object> { ["level"] = "3", ["n"] = 4, ["ok"] = true });
+        AmplitudeClient.Instance.SetUserProperties(new Dictionary<string, object> { ["vip"] = "no" });
+
+        var lines = File.ReadAllLines(EventFile);
+        Assert.Equal(3, lines.Length);
+        using var doc = JsonDocument.Parse(lines[1]);
+        var root = doc.RootElement;
+        Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), out _));
+        Assert.Equal("Amplitude", root.GetProperty("service").GetString());
+        Assert.Equal("logEvent", root.GetProperty("call").GetString());
+        Assert.Equal("level \"3\"", root.GetProperty("event").GetString());
+        var properties = root.GetProperty("properties");
+        Assert.Equal("3", properties.GetProperty("level").GetString());
+        Assert.Equal(4, properties.GetProperty("n").GetInt32());
+        Assert.True(properties.GetProperty("ok").GetBoolean());
+        Assert.False(JsonDocument.Parse(lines[2]).RootElement.TryGetProperty("event", out _));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_costs_one_log_line_and_writing_resumes_when_it_can()
+    {
+        Directory.CreateDirectory(EventFile); // a folder where the file should be
+        FlurryClient.LogEvent("a");
+        FlurryClient.LogEvent("b");
+        Assert.Single(LogOf(LogLevel.Error));
+
+        Directory.Delete(EventFile);
+        FlurryClient.LogEvent("c");
+        Assert.Single(File.ReadAllLines(EventFile));
+        FlurryClient.LogEvent("d");
+        Assert.Equal(2, File.ReadAllLines(EventFile).Length);
+        Assert.Single(LogOf(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_events_are_dropped_with_one_warning()
+    {
+        DataFolder.Reset();
+        AppsFlyerClient.Init("k", "cb");
+        GameAnalyticsClient.Initialize();
+        Assert.Single(LogOf(LogLevel.Warning), l => l.Contains("no data folder"));
+        Assert.False(File.Exists(EventFile));
+    }
+
+    [Fact]
+    public void Flurry_reports_events_it_would_drop()
+    {
+        Assert.Equal(FlurryRecordStatus.NotStarted, FlurryClient.LogEvent("early"));
+        new FlurryClient.Builder().Build("");
+        Assert.Equal(FlurryRecordStatus.Failed, FlurryClient.LogEvent(""));
+        Assert.Equal(FlurryRecordStatus.Recorded, FlurryClient.LogEvent("x", new Dictionary<string, string> { ["a"] = "b" }, timed: true));
+        FlurryClient.EndTimedEvent("x");
+        Assert.Contains("\"seconds\":", File.ReadAllLines(EventFile)[^1]);
+    }
+
+    [Fact]
+    public void Facebook_completes_its_start_at_once_and_counts_activations()
+    {
+        bool ready = false;
+        FacebookClient.Init(() => ready = FacebookClient.IsInitialized, null);
+        FacebookClient.ActivateApp();
+        Assert.True(ready);
+        Assert.Equal(1, FacebookClient.ActivationCount);
+    }
+}
