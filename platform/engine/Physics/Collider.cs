@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     internal RigidBody? AttachedTo;
     internal bool AttachedAsTrigger;
     internal bool Registered;
+    /// <summary>Registered at creation, before its on-enable: checked until that comes.</summary>
+    internal bool RegisteredEarly;
     internal bool NeedsResolve;
     internal bool GeometryDirty = true;
     internal int SeenVersion = int.MinValue;
@@ -82,9 +84,15 @@ public abstract class Collider : Behaviour
         NeedsResolve = true;
     }
 
+    /// <summary>
+    /// Takes part from creation on, so that components created in the same tree (after it) can already cast rays
+    /// against it in their own on-creation.
+    /// </summary>
     protected internal override void OnCreate()
     {
-        if (enabled) PhysicsWorld.AddCollider(this);
+        if (!enabled || Registered) return;
+        PhysicsWorld.AddCollider(this);
+        RegisteredEarly = true;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.AddCollider(this);

@@ -87,6 +87,7 @@ internal static class PhysicsWorld
     {
         if (!c.Registered) return;
         c.Registered = false;
+        c.RegisteredEarly = false;
         Colliders.Remove(c);
         if (_world is null) return;
         Detach(c);
@@ -125,6 +126,12 @@ internal static class PhysicsWorld
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
+            if (c.RegisteredEarly && !ConfirmEarly(c))
+            {
+                RemoveCollider(c);
+                i--;
+                continue;
+            }
             int v = c.transform.Version;
             if (!all && !c.NeedsResolve && v == c.SeenVersion) continue;
             c.SeenVersion = v;
@@ -134,6 +141,20 @@ internal static class PhysicsWorld
 
         for (int i = 0; i < Bodies.Count; i++)
             if (Bodies[i].MassDirty) Bodies[i].ApplyMass();
+    }
+
+    /// <summary>
+    /// A collider registered at creation keeps its place once its on-enable came; if its object was switched off (or
+    /// the collider disabled) before that, it never gets an on-disable, so it leaves here.
+    /// </summary>
+    private static bool ConfirmEarly(Collider c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.RegisteredEarly = false;
+            return true;
+        }
+        return !c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy;
     }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>

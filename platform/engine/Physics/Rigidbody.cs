@@ -19,6 +19,8 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private RigidbodyConstraints _constraints;
     private Vector3 _pendingAcceleration;
+    private Vector3 _startVelocity;
+    private Vector3 _startAngularVelocity;
     private bool _hasMoveTarget;
     private Vector3 _moveTarget;
 
@@ -120,14 +122,19 @@ public sealed class Rigidbody : Component
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
-    /// <summary>Velocity in world units per second. Kinematic bodies and bodies that take no part read zero and ignore writes; frozen axes stay zero.</summary>
+    /// <summary>
+    /// Velocity in world units per second; frozen axes stay zero. Kinematic bodies read zero and ignore writes.
+    /// A value written before the body takes part (before its object is active) is its starting velocity.
+    /// </summary>
     public Vector3 velocity
     {
-        get => Body is { } b ? (Vector3)b.Velocity : Vector3.Zero;
+        get => Body is { } b ? (Vector3)b.Velocity : _startVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             var b = Body;
-            if (b is null || _isKinematic || !IsFinite(value)) return;
+            if (b is null) { _startVelocity = value; return; }
+            if (_isKinematic) return;
             b.Velocity = value;
             if (value != Vector3.Zero) Wake(b);
         }
@@ -136,11 +143,13 @@ public sealed class Rigidbody : Component
     /// <summary>Spin in radians per second about world axes (same rules as <see cref="velocity"/>).</summary>
     public Vector3 angularVelocity
     {
-        get => Body is { } b ? (Vector3)b.AngularVelocity : Vector3.Zero;
+        get => Body is { } b ? (Vector3)b.AngularVelocity : _startAngularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             var b = Body;
-            if (b is null || _isKinematic || !IsFinite(value)) return;
+            if (b is null) { _startAngularVelocity = value; return; }
+            if (_isKinematic) return;
             b.AngularVelocity = value;
             if (value != Vector3.Zero) Wake(b);
         }
@@ -210,8 +219,6 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => Body is not { IsActive: true };
 
-    protected internal override void OnCreate() => PhysicsWorld.AddBody(this);
-
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
 
     protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
@@ -226,6 +233,12 @@ public sealed class Rigidbody : Component
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = ToMotionAxes(_constraints);
         b.SetMassInertia(_mass);
+        if (!_isKinematic)
+        {
+            b.Velocity = _startVelocity;
+            b.AngularVelocity = _startAngularVelocity;
+        }
+        _startVelocity = _startAngularVelocity = Vector3.Zero;
         _body = b;
         _generation = PhysicsWorld.Generation;
         ApplyDamping();

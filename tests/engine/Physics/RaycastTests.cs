@@ -117,4 +117,28 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.True(Physics.Raycast(new Vector3(5f, 1f, 5f), -Vector3.UnitY, out var hit));
         Assert.Same(ground, hit.collider);
     }
+
+    private sealed class HideOnCreate : Behaviour
+    {
+        protected internal override void OnCreate() => gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void A_collider_whose_object_is_switched_off_during_its_own_creation_takes_no_part()
+    {
+        var template = new Template("hidden", () =>
+        {
+            var go = new GameObject("hidden");
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<HideOnCreate>();
+            return go;
+        });
+        var made = template.Instantiate();
+        Assert.False(made.activeInHierarchy);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+
+        made.SetActive(true);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("hidden", hit.collider.name);
+    }
 }
