@@ -1,5 +1,4 @@
 using Scrapwing.Engine;
-using Scrapwing.Game;
 
 namespace Scrapwing.App;
 
@@ -33,8 +32,15 @@ internal static class Program
         Startup.Boot(options);
         try
         {
-            if (options.Headless) HeadlessHost.Run(options.QuitAfter, Startup.ShouldQuit);
-            else WindowHost.Run(options, Startup.ShouldQuit);
+            if (options.Headless)
+            {
+                Startup.LoadFirstScene();
+                HeadlessHost.Run(options.QuitAfter, Startup.ShouldQuit);
+            }
+            else
+            {
+                WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
+            }
         }
         finally
         {

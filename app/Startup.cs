@@ -1,12 +1,14 @@
+using Scrapwing.App.Autoplay;
 using Scrapwing.Engine;
 using Scrapwing.Game;
 
 namespace Scrapwing.App;
 
-/// <summary>Brings the process up (data folder, log, preferences, randomness, scenes) and down again.</summary>
+/// <summary>Brings the process up (data folder, log, preferences, randomness, input, scenes) and down again.</summary>
 internal static class Startup
 {
     private static Options _options = new();
+    private static RunRecorder? _recorder;
 
     public static void Boot(Options options)
     {
@@ -22,11 +24,21 @@ internal static class Startup
             Prefs.Save();
         }
         Application.IsHeadless = options.Headless;
+        // Decoders first: the first scene loads its sounds on creation. The window swaps in its own device.
+        Audio.Init(null);
+        if (options.Autoplay) Input.AddSource(new AutoPlayer(options.Seed ?? Environment.TickCount));
+        _recorder = new RunRecorder(Console.Out);
         SceneCatalog.RegisterAll();
-        SceneManager.LoadSceneNow(options.Scene ?? SceneCatalog.RunScene);
     }
 
-    public static bool ShouldQuit() => false;
+    public static void LoadFirstScene() => SceneManager.LoadSceneNow(_options.Scene ?? SceneCatalog.RunScene);
+
+    /// <summary>Called before every frame: records finished runs and stops after the asked number of runs.</summary>
+    public static bool ShouldQuit()
+    {
+        _recorder?.AfterFrame();
+        return _options.Runs is { } n && _recorder is not null && _recorder.CompletedRuns >= n;
+    }
 
     public static void Shutdown()
     {

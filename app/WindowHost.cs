@@ -1,11 +1,18 @@
+using Scrapwing.Desktop;
+
 namespace Scrapwing.App;
 
 /// <summary>The game in a desktop window.</summary>
 internal static class WindowHost
 {
-    public static void Run(Options options, Func<bool> shouldQuit)
+    public static void Run(Options options, Action loadFirstScene, Func<bool> shouldQuit)
     {
-        // The desktop host lands with the renderer; until then the window runs like the headless host.
-        HeadlessHost.Run(options.QuitAfter ?? 5f, shouldQuit);
+        var host = new DesktopHostOptions
+        {
+            QuitAfter = options.QuitAfter,
+            Started = loadFirstScene,
+        };
+        foreach (var c in options.Captures) host.Captures.Add(new TimedCapture(c.AtSeconds, c.File));
+        DesktopHost.Run(host, shouldQuit);
     }
 }
