@@ -71,9 +71,9 @@ public static class RenderSettings
         fogStartDistance = 0f;
         fogEndDistance = 300f;
         skybox = null;
-        ambientLight = new Vector4(0.42f, 0.45f, 0.52f, 1f);
-        sunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
+        ambientLight = new Vector4(0.48f, 0.5f, 0.58f, 1f);
+        sunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.75f, 0.45f));
         sunColor = new Vector4(1f, 0.96f, 0.88f, 1f);
-        sunIntensity = 1f;
+        sunIntensity = 0.7f;
     }
 }

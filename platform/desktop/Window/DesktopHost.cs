@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Desktop;
+
+/// <summary>
+/// The game in a window: a resizable portrait window with the picture letterboxed to 9:16, mouse and keyboard fed
+/// into the engine's input, every camera's view drawn, then the interface; screenshots at twice the window size.
+/// The loop pauses while the window is minimised. One host per process (Raylib has one window).
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopHostOptions _options;
+    private SceneRenderer? _renderer;
+    private RaylibInputSource? _input;
+    private PixelRect _picture;
+    private RenderTexture2D _capture;
+    private readonly List<TimedCapture> _due = new(2);
+
+    private DesktopHost(DesktopHostOptions options) => _options = options;
+
+    /// <summary>Mesh parts drawn in the last frame.</summary>
+    public int DrawnParts => _renderer?.DrawnParts ?? 0;
+
+    /// <summary>
+    /// Opens the window and runs frames until the window is closed, <paramref name="shouldQuit"/> says so,
+    /// <see cref="Application.Quit"/> is called or the quit-after time has passed; then closes everything.
+    /// Throws <see cref="InvalidOperationException"/> when no window can be opened.
+    /// </summary>
+    public static void Run(DesktopHostOptions options, Func<bool>? shouldQuit = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        new DesktopHost(options).Loop(shouldQuit ?? (static () => false));
+    }
+
+    private void Loop(Func<bool> shouldQuit)
+    {
+        var real = Stopwatch.StartNew();
+        Open();
+        var schedule = new CaptureSchedule(_options.Captures);
+        var clock = _options.Clock ?? new RealClock();
+        var gate = new FrameGate();
+        try
+        {
+            _options.Started?.Invoke();
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) { Log.Info("Window closed"); break; }
+                if (Application.QuitRequested || shouldQuit()) break;
+                if (_options.QuitAfter is float qa && real.Elapsed.TotalSeconds >= qa) { Log.Info($"Quitting after {qa} s"); break; }
+
+                bool minimised = Raylib.IsWindowMinimized();
+                float? step = gate.Next(minimised, minimised ? 0f : clock.NextDelta());
+                if (step is not float dt)
+                {
+                    // Nothing runs while minimised; keep the window responsive without spinning.
+                    Raylib.PollInputEvents();
+                    Thread.Sleep(50);
+                    continue;
+                }
+
+                long start = Stopwatch.GetTimestamp();
+                UpdatePicture();
+                EngineLoop.BeginFrame(dt);
+                schedule.TakeDue(Time.unscaledTime, _due);
+                Draw();
+                EngineLoop.EndFrame();
+                TextureCache.EndFrame();
+                _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            }
+            foreach (var c in schedule.Pending)
+                Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {c.Path}");
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    private void Open()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(flags);
+        int w = Math.Clamp(_options.Width, 90, 8192), h = Math.Clamp(_options.Height, 160, 8192);
+        if (w != _options.Width || h != _options.Height) Log.Warning($"Window size {_options.Width}x{_options.Height} out of range; using {w}x{h}");
+        Raylib.InitWindow(w, h, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!_options.VSync) Raylib.SetTargetFPS(0);
+
+        Application.IsHeadless = false;
+        ScreenCapture.HostAvailable = true;
+        _renderer = new SceneRenderer();
+        _input = new RaylibInputSource();
+        Input.AddSource(_input);
+        if (_options.Audio) Audio.Init(RaylibAudioDevice.Open());
+        UpdatePicture();
+        Log.Info($"Window open: {w}x{h}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
+    }
+
+    private void Close()
+    {
+        if (_options.Audio) Audio.Shutdown();
+        if (_input is not null)
+        {
+            Input.RemoveSource(_input);
+            _input.Dispose();
+            _input = null;
+        }
+        if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
+        _capture = default;
+        _renderer?.Dispose();
+        _renderer = null;
+        TextureCache.Clear();
+        ScreenCapture.HostAvailable = false;
+        Application.IsHeadless = true;
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Follows the window's size: the letterboxed picture, the engine's screen size and the pointer mapping.</summary>
+    private void UpdatePicture()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var pic = Letterbox.Fit(w, h);
+        if (pic != _picture || Screen.width != pic.Width || Screen.height != pic.Height)
+        {
+            _picture = pic;
+            Screen.SetSize(pic.Width, pic.Height);
+        }
+        _input?.SetPicture(_picture, Screen.width, Screen.height);
+    }
+
+    private void Draw()
+    {
+        // Screenshots draw the same frame once more into a render texture, before the window's picture.
+        if (_due.Count > 0)
+        {
+            var paths = new List<string>(_due.Count);
+            foreach (var c in _due) paths.Add(c.Path);
+            _due.Clear();
+            DrawAndSave(2, paths);
+        }
+        while (ScreenCapture.TryTake(out var request)) DrawAndSave(request.SuperSize, [request.Path]);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        DrawPicture(new PictureView(_picture.X, _picture.Y, _picture.Width, _picture.Height, Raylib.GetRenderHeight(), 1f));
+        Raylib.EndDrawing();
+    }
+
+    private void DrawPicture(PictureView view)
+    {
+        _renderer!.Draw(view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.GlY, view.Width, view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Ortho(Screen.width, Screen.height));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        DesktopHooks.Interface(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Draws the frame at <paramref name="scale"/> times the window's size into a render texture and saves it as PNG files.</summary>
+    private void DrawAndSave(int scale, List<string> paths)
+    {
+        int w = Raylib.GetScreenWidth() * scale, h = Raylib.GetScreenHeight() * scale;
+        if (_capture.Id == 0 || _capture.Texture.Width != w || _capture.Texture.Height != h)
+        {
+            if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
+            _capture = Raylib.LoadRenderTexture(w, h);
+        }
+        var pic = new PixelRect(_picture.X * scale, _picture.Y * scale, _picture.Width * scale, _picture.Height * scale);
+        Raylib.BeginTextureMode(_capture);
+        Raylib.ClearBackground(Color.Black);
+        DrawPicture(new PictureView(pic.X, pic.Y, pic.Width, pic.Height, h, scale));
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(_capture.Texture);
+        // A render texture reads back bottom row first.
+        Raylib.ImageFlipVertical(ref image);
+        foreach (var path in paths) Save(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    private static void Save(Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, full)) Log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+            else Log.Error($"Screenshot could not be written: {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {ex.Message}");
+        }
+    }
+
+    /// <summary>2D projection in Raylib's layout: x right 0..width, y down 0..height.</summary>
+    private static Matrix4x4 Ortho(float width, float height) => new(
+        2f / width, 0, 0, -1f,
+        0, -2f / height, 0, 1f,
+        0, 0, -1f, 0,
+        0, 0, 0, 1);
+}

@@ -1,0 +1,24 @@
+using Scrapwing.Engine;
+
+namespace Scrapwing.Desktop;
+
+/// <summary>How the window host runs.</summary>
+public sealed class DesktopHostOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Scrapwing";
+    public bool VSync { get; set; } = true;
+    /// <summary>Open the sound output (falls back to silence when no device opens).</summary>
+    public bool Audio { get; set; } = true;
+    /// <summary>Screenshots at twice the window size, at unscaled seconds since start (<c>--capture T:FILE</c>).</summary>
+    public List<TimedCapture> Captures { get; } = new();
+    /// <summary>Quit after this many seconds of real time (<c>--quit-after T</c>).</summary>
+    public float? QuitAfter { get; set; }
+    /// <summary>The frame clock; a real clock by default.</summary>
+    public IHostClock? Clock { get; set; }
+    /// <summary>Called once the window is open and the screen size is known, before the first frame (build or load the first scene here).</summary>
+    public Action? Started { get; set; }
+    /// <summary>Called after every frame with its measured CPU time in seconds (for benchmarks).</summary>
+    public Action<double>? FrameTimed { get; set; }
+}
