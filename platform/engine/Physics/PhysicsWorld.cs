@@ -233,6 +233,7 @@ internal static class PhysicsWorld
         c.AttachedAsTrigger = c.isTrigger;
         target.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.AttachedTo = target;
+        c.NeedsResolve = false;
         if (owner is not null) owner.MassDirty = true;
     }
 

@@ -243,6 +243,7 @@ public sealed class Rigidbody : Component
         _generation = PhysicsWorld.Generation;
         ApplyDamping();
         SeenVersion = transform.Version;
+        PrePosition = b.Position;
         _pendingAcceleration = Vector3.Zero;
         _hasMoveTarget = false;
     }

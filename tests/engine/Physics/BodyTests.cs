@@ -195,6 +195,14 @@ public sealed class BodyTests : PhysicsFixture
         Steps(20);
         Assert.Equal(new Vector3(0f, 10f, 0f), rb.transform.position);
 
+        rb.MovePosition(new Vector3(1f, 10f, 0f)); // a kinematic body travels there during the next step
+        Assert.Equal(new Vector3(0f, 10f, 0f), rb.transform.position);
+        Steps(1);
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 10f, 0f), rb.transform.position), 3);
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        Steps(5);
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 10f, 0f), rb.transform.position), 3);
+
         rb.isKinematic = false;
         rb.useGravity = false;
         Steps(20);
