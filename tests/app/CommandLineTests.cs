@@ -1,0 +1,45 @@
+namespace Scrapwing.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--runs", "0")]
+    [InlineData("--runs", "x")]
+    [InlineData("--capture", "3")]
+    [InlineData("--capture", "a:b.png")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--seed")]
+    public void Bad_flags_are_refused_with_one_line_and_exit_code_2(params string[] args)
+    {
+        Assert.Null(Options.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.DoesNotContain('\n', error);
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), args);
+        Assert.Equal(2, r.ExitCode);
+    }
+
+    [Fact]
+    public void Good_flags_parse()
+    {
+        var o = Options.Parse(new[] { "--headless", "--autoplay", "--runs", "3", "--seed", "7", "--level", "2",
+            "--capture", "1.5:/tmp/a.png", "--capture", "3:b.png", "--quit-after", "9", "--data-dir", "/tmp/x" }, out var e);
+        Assert.NotNull(o);
+        Assert.Null(e);
+        Assert.True(o!.Headless && o.Autoplay);
+        Assert.Equal(3, o.Runs);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal(2, o.Level);
+        Assert.Equal(new[] { new CaptureRequest(1.5f, "/tmp/a.png"), new CaptureRequest(3f, "b.png") }, o.Captures);
+        Assert.Equal(9f, o.QuitAfter);
+    }
+
+    [Fact]
+    public void Headless_start_and_quit_leaves_a_log_and_exits_0()
+    {
+        var dir = AppProcess.TempDir();
+        var r = AppProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--quit-after", "1", "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        Assert.True(File.Exists(Path.Combine(dir, "scrapwing.log")));
+    }
+}
