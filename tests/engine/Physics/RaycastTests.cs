@@ -141,4 +141,35 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("hidden", hit.collider.name);
     }
+
+    [Fact]
+    public void Capsules_lie_along_their_axis_and_spheres_grow_with_the_largest_scale()
+    {
+        // Height 4 and radius 0.5 along each axis: a ray straight down finds the top at the expected height.
+        var cases = new (int Direction, float X, float Z, float? TopY)[]
+        {
+            (0, 1.4f, 0f, 0.5f), (0, 1.7f, 0f, 0.458f), (0, 2.2f, 0f, null), (0, 0f, 0.7f, null),
+            (1, 0f, 0f, 2f), (1, 0.7f, 0f, null),
+            (2, 0f, 1.4f, 0.5f), (2, 0f, 2.2f, null),
+        };
+        foreach (var (direction, x, z, top) in cases)
+        {
+            Engine.ResetAll();
+            var go = new GameObject("capsule");
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.direction = direction;
+            capsule.height = 4f;
+            capsule.radius = 0.5f;
+            bool hit = Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, out var h);
+            Assert.Equal(top.HasValue, hit);
+            if (top is { } y) Assert.Equal(y, h.point.Y, 2);
+        }
+
+        Engine.ResetAll();
+        var ball = new GameObject("ball");
+        ball.transform.localScale = new Vector3(1f, 3f, 2f);
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var top3));
+        Assert.Equal(1.5f, top3.point.Y, 3);
+    }
 }
