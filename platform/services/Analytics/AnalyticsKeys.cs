@@ -35,10 +35,19 @@ public sealed class AnalyticsKeys
     public string GameAnalyticsSecretKey { get; private init; } = "";
     public string FacebookAppId { get; private init; } = "";
 
-    /// <summary>The keys of this launch, read at first use.</summary>
-    public static AnalyticsKeys Current => _current ??= Load(
-        DataFolder.IsInitialized ? Path.Combine(DataFolder.Path, FileName) : null,
-        Environment.GetEnvironmentVariable);
+    /// <summary>
+    /// The keys of this launch, read at first use once the data folder is chosen (before that, from the
+    /// environment only, and read again later).
+    /// </summary>
+    public static AnalyticsKeys Current
+    {
+        get
+        {
+            if (_current != null) return _current;
+            if (!DataFolder.IsInitialized) return Load(null, Environment.GetEnvironmentVariable);
+            return _current = Load(Path.Combine(DataFolder.Path, FileName), Environment.GetEnvironmentVariable);
+        }
+    }
 
     /// <summary>A key as it may be shown: its first four characters and an ellipsis, or "(none)".</summary>
     public static string Mask(string? key) =>
@@ -98,7 +107,4 @@ public sealed class AnalyticsKeys
 
     /// <summary>Reads the keys again at next use. For tests.</summary>
     internal static void Reset() => _current = null;
-
-    /// <summary>Uses <paramref name="keys"/> from now on. For tests.</summary>
-    internal static void Use(AnalyticsKeys keys) => _current = keys;
 }
