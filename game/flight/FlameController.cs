@@ -48,11 +48,11 @@ public class FlameController : Behaviour
 
     private void TurnOn()
     {
-        foreach (var p in _particles) p.Play();
+        foreach (var p in _particles) p.Play(false);
     }
 
     private void TurnOff()
     {
-        foreach (var p in _particles) p.Stop();
+        foreach (var p in _particles) p.Stop(false);
     }
 }
