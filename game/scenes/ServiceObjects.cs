@@ -1,0 +1,29 @@
+using Prototype;
+using Prototype.AnalyticsMediation;
+using Prototype.Vibration;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// The start-up objects every gameplay scene carries: the audio core, the analytics service clients with the
+/// default analytics back-end, and the haptics manager. Those that must outlive a scene load keep themselves.
+/// </summary>
+public static class ServiceObjects
+{
+    public static void Build()
+    {
+        // The audio core first: the scene's own components play sounds before their first frame.
+        new GameObject("AudioCore").AddComponent<AudioCoreInit>();
+
+        var analytics = new GameObject("Analytics");
+        analytics.AddComponent<AmplitudeInit>();
+        analytics.AddComponent<GameAnalyticsInit>();
+        analytics.AddComponent<FlurryStart>();
+        // The default back-end sits on its own top-level object, which keeps itself across loads.
+        new GameObject("AmplitudeAnalytic").AddComponent<AmplitudeAnalytic>();
+        new GameObject(AppsFlyerObject.CallbackObjectName).AddComponent<AppsFlyerObject>();
+
+        new GameObject("Vibration").AddComponent<VibrationManager>();
+    }
+}
