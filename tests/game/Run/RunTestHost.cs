@@ -13,6 +13,7 @@ public sealed class RunTestHost : IDisposable
 
     private readonly List<(LogLevel Level, string Text)> _log = new();
     private readonly Action<LogLevel, string> _onLog;
+    private readonly string _resourcesPath = Application.ResourcesPath;
     private string? _dataDir;
 
     public RunTestHost()
@@ -78,6 +79,7 @@ public sealed class RunTestHost : IDisposable
     {
         Log.Written -= _onLog;
         ResetProcessState();
+        Application.ResourcesPath = _resourcesPath;
         DataFolder.Reset();
         if (_dataDir is not null)
         {
