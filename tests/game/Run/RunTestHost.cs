@@ -1,4 +1,3 @@
-using System.Reflection;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game.Tests.Run;
@@ -98,36 +97,17 @@ public sealed class RunTestHost : IDisposable
     }
 }
 
-/// <summary>
-/// The kits keep process-wide tables (the analytics registry, the audio sources, the service clients). Their reset
-/// points are internal to the kits, so the game's tests reach them by name.
-/// </summary>
+/// <summary>The kits keep process-wide tables (the analytics registry, the audio sources, the service clients).</summary>
 internal static class KitResets
 {
-    private static readonly (string Assembly, string Type)[] Points =
-    [
-        ("Scrapwing.Kits.Analytics", "Prototype.AnalyticsMediation.AnalyticManager"),
-        ("Scrapwing.Kits.Analytics", "Prototype.AnalyticsMediation.AmplitudeInit"),
-        ("Scrapwing.Services", "Scrapwing.Services.Analytics.AnalyticsServices"),
-        ("Scrapwing.Services", "Scrapwing.Services.Haptics.HapticsDevice"),
-        ("Scrapwing.Kits.Audio", "Prototype.AudioCore.AudioController"),
-    ];
-
-    private static readonly string[] MethodNames = ["ResetForTests", "Reset", "ResetInstance", "ResetAll"];
-
     public static void Run()
     {
-        foreach (var (assemblyName, typeName) in Points)
-        {
-            var type = Type.GetType($"{typeName}, {assemblyName}");
-            if (type is null) continue;
-            foreach (var methodName in MethodNames)
-            {
-                var m = type.GetMethod(methodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                if (m is null) continue;
-                m.Invoke(null, null);
-                break;
-            }
-        }
+        Prototype.AnalyticsMediation.AnalyticManager.Reset();
+        Prototype.AnalyticsMediation.AmplitudeInit.ResetInstance();
+        Scrapwing.Services.Analytics.AnalyticsServices.Reset();
+        Scrapwing.Services.Haptics.HapticsDevice.Reset();
+        Prototype.Vibration.VibrationSettings.Reset();
+        Prototype.Vibration.VibrationManager.ResetInstance();
+        Prototype.AudioCore.AudioController.ResetForTests();
     }
 }
