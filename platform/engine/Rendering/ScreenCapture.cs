@@ -16,7 +16,7 @@ public static class ScreenCapture
 
     /// <summary>
     /// Asks for a picture at <paramref name="superSize"/> times the window's size. A relative path is taken inside the data
-    /// folder; folders are created as needed.
+    /// folder (the working folder when none is chosen); folders are created as needed.
     /// </summary>
     public static void CaptureScreenshot(string filename, int superSize = 1)
     {
@@ -25,7 +25,8 @@ public static class ScreenCapture
             Log.Error("Screenshot skipped: no file name");
             return;
         }
-        string path = System.IO.Path.IsPathRooted(filename) ? filename : System.IO.Path.Combine(DataFolder.Path, filename);
+        string folder = DataFolder.IsInitialized ? DataFolder.Path : Environment.CurrentDirectory;
+        string path = System.IO.Path.IsPathRooted(filename) ? filename : System.IO.Path.Combine(folder, filename);
         int size = Math.Clamp(superSize, 1, 4);
         if (!HostAvailable)
         {
