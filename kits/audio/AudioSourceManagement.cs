@@ -25,6 +25,9 @@ public static class AudioSourceManagement
     /// </summary>
     public static AudioSource? GetStream(StreamGroup group)
     {
+        // Without a parent, set the sources up first: every group then gets exactly one first source, this one too.
+        if (!AudioController.srcParrent.Alive()) AudioController.InitStreams();
+
         var container = StreamGroupManagement.GetStreamContainer(group);
         bool isSingle = AudioController.singleStream.Contains(group);
 
