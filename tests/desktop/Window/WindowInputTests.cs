@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Numerics;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Desktop.Tests;
+
+/// <summary>Drives the real window with xdotool and checks what reaches the engine's input.</summary>
+public sealed class WindowInputTests
+{
+    /// <summary>Keeps every input event the engine sees, with the frame it came in.</summary>
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<(int frame, InputEvent e)> Events = new();
+        protected override void OnUpdate()
+        {
+            foreach (var e in Input.FrameEvents)
+                if (e.Kind != InputEventKind.PointerMove) Events.Add((Time.frameCount, e));
+        }
+    }
+
+    [DisplayFact(Needs = "xdotool")]
+    public void Clicks_and_keys_reach_the_engine_through_the_letterbox_even_when_press_and_release_fall_between_two_frames()
+    {
+        Engine.Engine.ResetAll();
+        Log.ConsoleEnabled = false;
+        const string title = "Scrapwing input test";
+        Recorder? recorder = null;
+        bool done = false;
+        string? failure = null;
+        var options = new DesktopHostOptions
+        {
+            Width = 1080, Height = 960, Title = title, Audio = false, QuitAfter = 40f,
+            Started = () => recorder = new GameObject("Recorder").AddComponent<Recorder>(),
+        };
+        var driver = new Thread(() =>
+        {
+            try
+            {
+                string win = Xdo($"search --sync --name \"{title}\"").Split('\n')[0].Trim();
+                Thread.Sleep(500);
+                // A click as fast as a script can make it: press and release arrive together.
+                Xdo($"mousemove --window {win} 370 200 click 1");
+                Thread.Sleep(400);
+                // A slow press, a move while held, then the release.
+                Xdo($"mousemove --window {win} 400 300 mousedown 1");
+                Thread.Sleep(300);
+                Xdo($"mousemove --window {win} 420 320");
+                Thread.Sleep(300);
+                Xdo("mouseup 1");
+                Thread.Sleep(300);
+                // A press in the bar beside the picture is not a touch.
+                Xdo($"mousemove --window {win} 100 300 click 1");
+                Thread.Sleep(400);
+                // A key tapped within one frame (the keyboard goes to the window under the pointer).
+                Xdo("key a");
+                Thread.Sleep(400);
+            }
+            catch (Exception ex)
+            {
+                failure = ex.Message;
+            }
+            finally
+            {
+                done = true;
+            }
+        }) { IsBackground = true };
+        try
+        {
+            driver.Start();
+            DesktopHost.Run(options, () => done);
+            Assert.Null(failure);
+            var kinds = recorder!.Events.Select(x => x.e.Kind).ToArray();
+            Assert.Equal(new[] { InputEventKind.PointerDown, InputEventKind.PointerUp, InputEventKind.PointerDown, InputEventKind.PointerUp, InputEventKind.KeyDown, InputEventKind.KeyUp }, kinds);
+            Assert.All(recorder.Events.Skip(4), x => Assert.Equal(Key.A, x.e.Key));
+            var ev = recorder.Events.Select(x => x.e).ToArray();
+            // Window (370, 200) lies 100 px right of the picture's left edge and 200 px below its top (960 high).
+            Assert.True(Vector2.Distance(ev[0].Position, new Vector2(100, 760)) <= 1.5f, $"fast click at {ev[0].Position}");
+            Assert.True(Vector2.Distance(ev[2].Position, new Vector2(130, 660)) <= 1.5f, $"press at {ev[2].Position}");
+            Assert.True(Vector2.Distance(ev[3].Position, new Vector2(150, 640)) <= 1.5f, $"release at {ev[3].Position}");
+            Assert.Equal(540, Screen.width);
+        }
+        finally
+        {
+            Engine.Engine.ResetAll();
+        }
+    }
+
+    private static string Xdo(string args)
+    {
+        var psi = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20000)) throw new TimeoutException($"xdotool {args} did not finish");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {args} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+}
