@@ -44,11 +44,17 @@ public abstract class Behaviour : Component
 
     private static IEnumerator InvokeEvery(Action action, float delay, float rate)
     {
-        yield return new WaitSeconds(delay);
+        // Calls keep to their schedule: each is due a whole number of rates after the first, however frames fall.
+        float due = Time.time + delay;
+        var wait = new WaitUntil(() => Time.time >= due);
+        yield return wait;
         while (true)
         {
             action();
-            yield return new WaitSeconds(rate);
+            if (rate <= 0f) { yield return null; continue; }
+            due += rate;
+            if (Time.time >= due) continue;
+            yield return wait;
         }
     }
 }

@@ -88,3 +88,18 @@ public class TimeAndRoutineTests : EngineTestBase
         Assert.False(Input.GetPointerDown());
     }
 }
+
+public class RepeatingCallTests : EngineTestBase
+{
+    private sealed class Ticker : Behaviour { public int Calls; }
+
+    [Fact]
+    public void Repeating_calls_keep_their_schedule_across_uneven_frames()
+    {
+        var t = new GameObject("t").AddComponent<Ticker>();
+        t.InvokeRepeating(() => t.Calls++, 0f, 0.05f);
+        // One second of 1/60 s frames: 20 periods of 0.05 s, not fewer because of frame rounding.
+        for (int i = 0; i < 60; i++) Frame(1f / 60f);
+        Assert.InRange(t.Calls, 20, 21);
+    }
+}
