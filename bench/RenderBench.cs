@@ -44,7 +44,13 @@ internal static unsafe class RenderBench
             raw = new Bare();
             BuildScene();
         };
-        options.FrameTimed = t => engine.Add(t);
+        long allocStart = 0, allocEnd = 0;
+        options.FrameTimed = t =>
+        {
+            engine.Add(t);
+            if (engine.Count == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (engine.Count == warmup + frames) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        };
         // Frames alternate: one bare Raylib frame between two engine frames, so both see the same machine load.
         DesktopHost.Run(options, () =>
         {
@@ -64,7 +70,7 @@ internal static unsafe class RenderBench
         double e50 = FrameStats.Percentile(engine, 0.5) * 1000, e99 = FrameStats.Percentile(engine, 0.99) * 1000;
         Console.WriteLine($"render: {Count} meshes (boxes, 24 vertices), 540x960, vsync off, {frames} frames each after {warmup} warm-up frames");
         Console.WriteLine($"  bare raylib  p50 {b50:F2} ms  p99 {b99:F2} ms");
-        Console.WriteLine($"  engine       p50 {e50:F2} ms  p99 {e99:F2} ms  ({drawn} mesh renderers)");
+        Console.WriteLine($"  engine       p50 {e50:F2} ms  p99 {e99:F2} ms  ({drawn} mesh renderers, {(allocEnd - allocStart) / (double)frames:F0} bytes allocated per frame)");
         Console.WriteLine($"  ratio        p50 {e50 / b50:F2}  p99 {e99 / b99:F2}  (goal: within 1.25)");
         Engine.Engine.ResetAll();
         return 0;

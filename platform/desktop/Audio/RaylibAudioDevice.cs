@@ -8,9 +8,9 @@ namespace Scrapwing.Desktop;
 /// <summary>
 /// Sound output through a Raylib audio stream (48 kHz, stereo floats). The engine's mixer writes each frame's block
 /// on the main thread into a lock-free ring; Raylib's audio thread pulls it from there through the stream's callback
-/// in blocks of about 10 ms. The reader starts once about 50 ms are buffered, drops the oldest frames when more
-/// than a quarter of a second piles up (the two clocks drift apart), and fades to silence when the ring runs dry
-/// (a stalled or minimised game) instead of clicking.
+/// in blocks of about 10 ms. The reader starts once about 50 ms are buffered, drops the oldest frames (cross-faded)
+/// when more than a quarter of a second piles up (a late-starting device, or the two clocks drifting apart), and
+/// fades to silence when the ring runs dry (a stalled or minimised game) instead of clicking.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -117,8 +117,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                     return;
                 }
                 _started = true;
+                if (available > MostFrames) ring.Skip(available - StartFrames);
             }
-            if (available > MostFrames) ring.Skip(available - StartFrames);
+            else if (available > MostFrames + (int)frames)
+            {
+                SkipSmoothly(ring, dst, available - StartFrames);
+                return;
+            }
 
             int got = ring.Read(dst);
             if (got < (int)frames)
@@ -140,5 +145,24 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             // Nothing may escape into the native audio thread.
         }
+    }
+
+    /// <summary>Drops <paramref name="frames"/> of the oldest frames while playing, cross-fading over the cut.</summary>
+    private static void SkipSmoothly(AudioRing ring, Span<float> dst, int frames)
+    {
+        Span<float> old = stackalloc float[FadeFrames * 2];
+        int had = ring.Read(old);
+        ring.Skip(frames - had);
+        int got = ring.Read(dst);
+        int fade = Math.Min(had, got);
+        for (int i = 0; i < fade; i++)
+        {
+            float t = (i + 1) / (float)(fade + 1);
+            dst[i * 2] = old[i * 2] * (1f - t) + dst[i * 2] * t;
+            dst[i * 2 + 1] = old[i * 2 + 1] * (1f - t) + dst[i * 2 + 1] * t;
+        }
+        dst[(got * 2)..].Clear();
+        _lastLeft = got > 0 ? dst[got * 2 - 2] : 0f;
+        _lastRight = got > 0 ? dst[got * 2 - 1] : 0f;
     }
 }

@@ -37,7 +37,7 @@ public static class DemoScene
         for (int i = 0; i < 12; i++)
             Shape("Stripe", Meshes.Box(0.25f, 0.02f, 2f), new Vector3(0, 0.11f, 2 + i * 6), new Vector4(0.95f, 0.92f, 0.8f, 1));
 
-        Shape("Ramp", Meshes.Wedge(3.5f, 1.6f, 5f), new Vector3(0, 0.8f, 14), new Vector4(0.95f, 0.62f, 0.18f, 1));
+        Shape("Ramp", Meshes.Wedge(3.5f, 1.6f, 5f), new Vector3(0, 0.8f, 14), new Vector4(0.95f, 0.62f, 0.18f, 1)).transform.eulerAngles = new Vector3(0, -20, 0);
         Shape("Crate", Meshes.Box(1.2f, 1.2f, 1.2f), new Vector3(-2.6f, 0.6f, 3), new Vector4(0.72f, 0.5f, 0.3f, 1)).transform.eulerAngles = new Vector3(0, 25, 0);
         Shape("Crate", Meshes.Box(0.8f, 0.8f, 0.8f), new Vector3(-2.4f, 1.6f, 3.1f), new Vector4(0.78f, 0.56f, 0.33f, 1)).transform.eulerAngles = new Vector3(0, -10, 0);
         Shape("Barrel", Meshes.Cylinder(0.5f, 1.2f, 10), new Vector3(2.7f, 0.6f, 2), new Vector4(0.85f, 0.2f, 0.2f, 1));
@@ -165,12 +165,13 @@ public static class DemoScene
         var back = sliderGo.AddComponent<Image>();
         back.color = new Vector4(0, 0, 0, 0.45f);
         back.cornerRadius = 20;
-        back.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700, 44), new Vector2(0, -210));
+        back.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700, 44), new Vector2(0, -240));
         var fillGo = new GameObject("Fill");
         fillGo.transform.SetParent(sliderGo.transform, false);
         var fill = fillGo.AddComponent<Image>();
         fill.color = new Vector4(1f, 0.75f, 0.2f, 1f);
         fill.cornerRadius = 20;
+        fill.rectTransform.Stretch();
         var slider = sliderGo.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.value = 0.6f;

@@ -13,6 +13,7 @@ internal sealed class EffectsRenderer : IDisposable
 {
     private readonly EngineTexture _dot = SoftDot(32);
     private readonly List<(float depth, Component item)> _sorted = new(64);
+    private static readonly Comparer<(float depth, Component item)> FarFirst = Comparer<(float depth, Component item)>.Create(static (a, b) => b.depth.CompareTo(a.depth));
     private Vector3 _camPos, _camRight, _camUp, _camFwd;
 
     public void Draw(Camera cam, in Frustum frustum)
@@ -28,25 +29,37 @@ internal sealed class EffectsRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
-        foreach (var p in RenderRegistry.Projectors)
-            if (Visible(p, mask)) DrawDecal(p);
+        // Index loops: the registry's lists are read through interfaces, whose enumerators would allocate.
+        var projectors = RenderRegistry.Projectors;
+        for (int i = 0; i < projectors.Count; i++)
+            if (Visible(projectors[i], mask)) DrawDecal(projectors[i]);
 
         _sorted.Clear();
-        foreach (var s in RenderRegistry.SpriteRenderers)
-            if (s.sprite is not null && Visible(s, mask)) _sorted.Add((frustum.Depth(s.transform.position) - s.sortingOrder * 1e4f, s));
-        foreach (var ps in RenderRegistry.ParticleSystems)
-            if (ps.particleCount > 0 && Visible(ps, mask)) _sorted.Add((frustum.Depth(ps.transform.position), ps));
-        _sorted.Sort(static (a, b) => b.depth.CompareTo(a.depth));
-        foreach (var (_, item) in _sorted)
+        var sprites = RenderRegistry.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
         {
-            if (item is SpriteRenderer s) DrawSprite(s);
-            else DrawParticles((ParticleSystem)item);
+            var s = sprites[i];
+            if (s.sprite is not null && Visible(s, mask)) _sorted.Add((frustum.Depth(s.transform.position) - s.sortingOrder * 1e4f, s));
+        }
+        var systems = RenderRegistry.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.particleCount > 0 && Visible(ps, mask)) _sorted.Add((frustum.Depth(ps.transform.position), ps));
+        }
+        if (_sorted.Count > 1) _sorted.Sort(FarFirst);
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            if (_sorted[i].item is SpriteRenderer s) DrawSprite(s);
+            else DrawParticles((ParticleSystem)_sorted[i].item);
         }
 
-        foreach (var l in RenderRegistry.LineRenderers)
-            if (Visible(l, mask)) DrawLine(l);
-        foreach (var tr in RenderRegistry.TrailRenderers)
-            if (tr.positionCount >= 2 && Visible(tr, mask)) DrawTrail(tr);
+        var lines = RenderRegistry.LineRenderers;
+        for (int i = 0; i < lines.Count; i++)
+            if (Visible(lines[i], mask)) DrawLine(lines[i]);
+        var trails = RenderRegistry.TrailRenderers;
+        for (int i = 0; i < trails.Count; i++)
+            if (trails[i].positionCount >= 2 && Visible(trails[i], mask)) DrawTrail(trails[i]);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);

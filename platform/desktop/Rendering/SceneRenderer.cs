@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
 
     private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int Part);
+    private static readonly Comparer<Transparent> FarFirst = Comparer<Transparent>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
 
     /// <summary>Mesh parts drawn in the last frame (for the benchmark and tests).</summary>
     public int DrawnParts { get; private set; }
@@ -131,10 +132,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparentMeshes()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        if (_transparent.Count > 1) _transparent.Sort(FarFirst);
         Rlgl.DisableDepthMask();
-        foreach (var t in _transparent)
+        for (int i = 0; i < _transparent.Count; i++)
         {
+            var t = _transparent[i];
             var mr = t.Renderer;
             if (mr.mesh is null) continue;
             var entry = _meshes.Get(mr.mesh);

@@ -91,7 +91,9 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!_options.VSync) Raylib.SetTargetFPS(0);
+        // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(_options.VSync ? (refresh > 0 ? refresh : 60) : 0);
 
         Application.IsHeadless = false;
         ScreenCapture.HostAvailable = true;
@@ -116,6 +118,7 @@ public sealed class DesktopHost
         _capture = default;
         _renderer?.Dispose();
         _renderer = null;
+        Ui.UiRenderer.Unload();
         TextureCache.Clear();
         ScreenCapture.HostAvailable = false;
         Application.IsHeadless = true;
@@ -149,30 +152,18 @@ public sealed class DesktopHost
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        DrawPicture(new PictureView(_picture.X, _picture.Y, _picture.Width, _picture.Height, Raylib.GetRenderHeight(), 1f));
+        DrawPicture(new PictureView(_picture.X, _picture.Y, _picture.Width, _picture.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 1f));
         Raylib.EndDrawing();
     }
 
     private void DrawPicture(PictureView view)
     {
         _renderer!.Draw(view);
-
+        // The interface draws with Raylib's own 2D set-up of the whole target, mapping the picture's pixels itself.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, view.GlY, view.Width, view.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Ortho(Screen.width, Screen.height));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        DesktopHooks.Interface(view);
+        Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
+        Ui.UiRenderer.Draw(view.X, view.Y, view.Width, view.Height, view.Scale);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableScissorTest();
     }
 
     /// <summary>Draws the frame at <paramref name="scale"/> times the window's size into a render texture and saves it as PNG files.</summary>
@@ -187,7 +178,7 @@ public sealed class DesktopHost
         var pic = new PixelRect(_picture.X * scale, _picture.Y * scale, _picture.Width * scale, _picture.Height * scale);
         Raylib.BeginTextureMode(_capture);
         Raylib.ClearBackground(Color.Black);
-        DrawPicture(new PictureView(pic.X, pic.Y, pic.Width, pic.Height, h, scale));
+        DrawPicture(new PictureView(pic.X, pic.Y, pic.Width, pic.Height, w, h, scale));
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(_capture.Texture);
@@ -211,11 +202,4 @@ public sealed class DesktopHost
             Log.Error($"Screenshot could not be written to '{path}': {ex.Message}");
         }
     }
-
-    /// <summary>2D projection in Raylib's layout: x right 0..width, y down 0..height.</summary>
-    private static Matrix4x4 Ortho(float width, float height) => new(
-        2f / width, 0, 0, -1f,
-        0, -2f / height, 0, 1f,
-        0, 0, -1f, 0,
-        0, 0, 0, 1);
 }

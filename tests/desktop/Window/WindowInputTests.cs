@@ -19,19 +19,26 @@ public sealed class WindowInputTests
     }
 
     [DisplayFact(Needs = "xdotool")]
-    public void Clicks_and_keys_reach_the_engine_through_the_letterbox_even_when_press_and_release_fall_between_two_frames()
+    public void In_a_wide_window_the_picture_is_letterboxed_and_clicks_and_keys_reach_the_engine_even_between_two_frames()
     {
         Engine.Engine.ResetAll();
         Log.ConsoleEnabled = false;
         const string title = "Scrapwing input test";
         Recorder? recorder = null;
+        string shot = Path.Combine(Path.GetTempPath(), $"scrapwing-letterbox-{Guid.NewGuid():N}.png");
         bool done = false;
         string? failure = null;
         var options = new DesktopHostOptions
         {
             Width = 1080, Height = 960, Title = title, Audio = false, QuitAfter = 40f,
-            Started = () => recorder = new GameObject("Recorder").AddComponent<Recorder>(),
+            Started = () =>
+            {
+                recorder = new GameObject("Recorder").AddComponent<Recorder>();
+                var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+                cam.backgroundColor = new Vector4(0.2f, 0.6f, 0.9f, 1f);
+            },
         };
+        options.Captures.Add(new TimedCapture(0.5f, shot));
         var driver = new Thread(() =>
         {
             try
@@ -78,10 +85,19 @@ public sealed class WindowInputTests
             Assert.True(Vector2.Distance(ev[2].Position, new Vector2(130, 660)) <= 1.5f, $"press at {ev[2].Position}");
             Assert.True(Vector2.Distance(ev[3].Position, new Vector2(150, 640)) <= 1.5f, $"release at {ev[3].Position}");
             Assert.Equal(540, Screen.width);
+
+            // The screenshot (twice the window) shows the picture between two black bars.
+            var s = PngCheck.Read(shot);
+            Assert.Equal((2160, 1920), (s.Width, s.Height));
+            var bar = PngCheck.At(shot, 200, 960);
+            var picture = PngCheck.At(shot, 1080, 960);
+            Assert.True(bar.R == 0 && bar.G == 0 && bar.B == 0, $"bar colour {bar}");
+            Assert.True(picture.B > 200 && picture.R < 80, $"picture colour {picture}");
         }
         finally
         {
             Engine.Engine.ResetAll();
+            File.Delete(shot);
         }
     }
 
