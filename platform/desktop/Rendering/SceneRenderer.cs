@@ -68,10 +68,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Scissor(x, yBottom, w, h);
         var bg = Color32.From(cam.backgroundColor);
         Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
-        Rlgl.ClearScreenBuffers();
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Depth:
+                // Colour writes off: the clear then only resets depth.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Nothing:
+                break;
+            default:
+                Rlgl.ClearScreenBuffers();
+                break;
+        }
 
         var t = cam.transform;
-        if (cam.drawSky && RenderSettings.skybox is { } sky) DrawSky(cam, aspect, sky);
+        if (cam.clearFlags == CameraClearFlags.Skybox && cam.drawSky && RenderSettings.skybox is { } sky) DrawSky(cam, aspect, sky);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -27,7 +27,8 @@ public sealed class DesktopHost
     /// <summary>
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldQuit"/> says so,
     /// <see cref="Application.Quit"/> is called or the quit-after time has passed; then closes everything.
-    /// Throws <see cref="InvalidOperationException"/> when no window can be opened.
+    /// Throws <see cref="InvalidOperationException"/> when no window can be opened (for example without a display);
+    /// nothing has been set up then.
     /// </summary>
     public static void Run(DesktopHostOptions options, Func<bool>? shouldQuit = null)
     {
@@ -81,6 +82,7 @@ public sealed class DesktopHost
 
     private void Open()
     {
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened: {problem}");
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -8,6 +8,19 @@ public readonly record struct Ray(Vector3 origin, Vector3 direction)
     public Vector3 GetPoint(float distance) => origin + direction * distance;
 }
 
+/// <summary>What a camera does to its part of the screen before drawing.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>The background colour, then the scene's sky when the camera draws it.</summary>
+    Skybox,
+    /// <summary>The background colour only.</summary>
+    SolidColor,
+    /// <summary>Only depth is cleared: the camera draws over what earlier cameras drew.</summary>
+    Depth,
+    /// <summary>Nothing is cleared.</summary>
+    Nothing,
+}
+
 /// <summary>
 /// A view into the scene: perspective (vertical field of view in degrees) or orthographic (half height in world units).
 /// The camera looks along its forward (+Z) axis. Screen points are pixels with the origin at the bottom-left,
@@ -26,8 +39,9 @@ public sealed class Camera : Behaviour
     public float depth;
     /// <summary>Colour the view is cleared to when no sky is drawn (r, g, b, a in 0..1).</summary>
     public Vector4 backgroundColor = new(0.45f, 0.7f, 0.95f, 1f);
-    /// <summary>Whether this camera draws the scene's sky behind everything.</summary>
+    /// <summary>Whether this camera draws the scene's sky behind everything (with <see cref="CameraClearFlags.Skybox"/>).</summary>
     public bool drawSky = true;
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     /// <summary>Part of the screen this camera draws into (0..1 each).</summary>
     public ScreenRect rect = new(0, 0, 1, 1);
     /// <summary>Layers this camera draws: bit n set draws objects whose layer is n.</summary>

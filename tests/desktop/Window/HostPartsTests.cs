@@ -105,3 +105,28 @@ public sealed class HostPartsTests : EngineFixture
         Assert.False(frustum.Sees(cam.transform.position + cam.transform.right * 500 + cam.transform.forward * 2, 1f));
     }
 }
+
+public sealed class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_reachable_display_the_host_refuses_to_open_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            foreach (var display in new[] { "", ":987" })
+            {
+                Environment.SetEnvironmentVariable("DISPLAY", display);
+                Assert.NotNull(DisplayCheck.Problem());
+                var ex = Assert.Throws<InvalidOperationException>(() => DesktopHost.Run(new DesktopHostOptions { Audio = false }));
+                Assert.Contains("display", ex.Message);
+                Assert.True(Application.IsHeadless);
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+    }
+}
