@@ -25,8 +25,28 @@ public static class Audio
         Use(device ?? new NullAudioDevice());
     }
 
-    /// <summary>Teaches <see cref="Resources"/> to load ".wav" files as <see cref="AudioClip"/>s.</summary>
-    public static void RegisterDecoders() => Resources.RegisterLoader(".wav", WavFile.Read);
+    /// <summary>
+    /// Teaches <see cref="Resources"/> to load ".wav" files as <see cref="AudioClip"/>s. A file loaded before and not
+    /// changed since gives the same clip again, so reloading a sound folder (on every load of a scene that sets the
+    /// sound library up) costs no decoding.
+    /// </summary>
+    public static void RegisterDecoders() => Resources.RegisterLoader(".wav", LoadWav);
+
+    private static readonly Dictionary<string, (long Length, DateTime Written, AudioClip Clip)> Decoded = new(StringComparer.Ordinal);
+
+    private static AudioClip LoadWav(string path, string name)
+    {
+        var info = new FileInfo(path);
+        lock (Decoded)
+        {
+            if (Decoded.TryGetValue(path, out var known) && known.Length == info.Length && known.Written == info.LastWriteTimeUtc
+                && known.Clip.name == name)
+                return known.Clip;
+        }
+        var clip = WavFile.Read(path, name);
+        lock (Decoded) Decoded[path] = (info.Length, info.LastWriteTimeUtc, clip);
+        return clip;
+    }
 
     /// <summary>Closes the device; the mixer goes on with a null device (positions keep moving).</summary>
     public static void Shutdown() => Use(new NullAudioDevice());

@@ -128,6 +128,11 @@ public sealed class WavFileTests
             beep.GetData(frame, 0);
             Assert.Equal(0.5f, frame[1], 3);
 
+            Assert.Same(beep, Resources.Load<AudioClip>("Sounds/Beep"));   // unchanged: not decoded again
+            WavFile.WritePcm16(folder.File("Sounds/Beep.wav"), new float[] { 0f, 0.5f, -0.5f, 1f, 0f, 0f }, 2, 16000);
+            File.SetLastWriteTimeUtc(folder.File("Sounds/Beep.wav"), DateTime.UtcNow.AddMinutes(1));
+            Assert.Equal(3, Resources.Load<AudioClip>("Sounds/Beep")!.samples);
+
             Assert.Null(Resources.Load("Sounds/Broken"));
             Assert.Contains(log.Of(LogLevel.Error), l => l.Contains("Broken.wav") && l.Contains("not a RIFF/WAVE file"));
         }
