@@ -73,6 +73,15 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
     }
 
+    /// <summary>Forgets button events that happened while no frame ran (the window was minimised): they were not meant for the game.</summary>
+    public void Discard()
+    {
+        _rawEvents.Clear();
+        _raw?.Drain(_rawEvents);
+        _rawEvents.Clear();
+        while (Raylib.GetKeyPressed() != 0) { }
+    }
+
     private void Button(bool down, bool inside, Vector2 p, List<InputEvent> into)
     {
         if (down)

@@ -58,6 +58,7 @@ public sealed class DesktopHost
                 {
                     // Nothing runs while minimised; keep the window responsive without spinning.
                     Raylib.PollInputEvents();
+                    _input?.Discard();
                     Thread.Sleep(50);
                     continue;
                 }
