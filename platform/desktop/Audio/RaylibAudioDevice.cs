@@ -25,6 +25,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static bool _started;
     private static float _lastLeft, _lastRight;
 
+    private static RaylibAudioDevice? _current;   // Raylib has one audio context: at most one device is open
+
     private AudioStream _stream;
     private bool _open;
 
@@ -41,10 +43,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>
     /// Opens the default output device. When there is none (no sound card or sound server, or the native library
     /// cannot be loaded) it logs one line and returns a <see cref="NullAudioDevice"/>, on which the game runs the
-    /// same, silently.
+    /// same, silently. A device opened before is closed first (Raylib has one audio context).
     /// </summary>
     public static IAudioDevice Open()
     {
+        _current?.Dispose();
         try
         {
             Raylib.InitAudioDevice();
@@ -64,7 +67,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.SetAudioStreamCallback(stream, &Fill);
             Raylib.PlayAudioStream(stream);
             Log.Info($"Audio output open: {OutputRate} Hz stereo");
-            return new RaylibAudioDevice(stream);
+            return _current = new RaylibAudioDevice(stream);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -92,6 +95,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Raylib.CloseAudioDevice();
         _ring = null;
         _stream = default;
+        if (ReferenceEquals(_current, this)) _current = null;
     }
 
     /// <summary>Raylib's audio thread asks for <paramref name="frames"/> stereo float frames.</summary>
