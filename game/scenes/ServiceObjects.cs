@@ -11,10 +11,17 @@ namespace Scrapwing.Game;
 /// </summary>
 public static class ServiceObjects
 {
+    private static GameObject? _audioCore;
+
     public static void Build()
     {
-        // The audio core first: the scene's own components play sounds before their first frame.
-        new GameObject("AudioCore").AddComponent<AudioCoreInit>();
+        // The audio core first: the scene's own components play sounds before their first frame. It keeps itself
+        // across loads, so later loads of the scene find it alive and need no second copy.
+        if (!_audioCore.Alive())
+        {
+            _audioCore = new GameObject("AudioCore");
+            _audioCore.AddComponent<AudioCoreInit>();
+        }
 
         var analytics = new GameObject("Analytics");
         analytics.AddComponent<AmplitudeInit>();
