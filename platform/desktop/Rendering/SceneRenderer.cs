@@ -129,6 +129,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mats = mr.materials;
             var model = Handedness.ModelMatrix(m);
             var parts = entry.Parts;
+            // A mirroring placement (negative scale) turns the winding round: cull the other side for it.
+            bool mirrored = m.GetDeterminant() < 0f;
+            if (mirrored) Rlgl.SetCullFace(Handedness.CullBack);
             for (int p = 0; p < parts.Length; p++)
             {
                 if (p >= mats.Length || mats[p] is not { } mat || parts[p].VaoId == 0) continue;
@@ -139,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 DrawPart(parts[p], mat, model);
             }
+            if (mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
     }
 
@@ -153,8 +157,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mr = t.Renderer;
             if (mr.mesh is null) continue;
             var entry = _meshes.Get(mr.mesh);
-            if (entry is null || t.Part >= entry.Parts.Length) continue;
-            DrawPart(entry.Parts[t.Part], mr.materials[t.Part], Handedness.ModelMatrix(mr.transform.localToWorldMatrix));
+            if (entry is null || t.Part >= entry.Parts.Length || t.Part >= mr.materials.Length) continue;
+            var m = mr.transform.localToWorldMatrix;
+            bool mirrored = m.GetDeterminant() < 0f;
+            if (mirrored) Rlgl.SetCullFace(Handedness.CullBack);
+            DrawPart(entry.Parts[t.Part], mr.materials[t.Part], Handedness.ModelMatrix(m));
+            if (mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
         Rlgl.EnableDepthMask();
     }

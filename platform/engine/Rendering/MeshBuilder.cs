@@ -19,7 +19,10 @@ public sealed class MeshBuilder
     /// <summary>Vertex colour of the faces added from now on.</summary>
     public Vector4 color = Vector4.One;
 
-    /// <summary>Applied to every corner added from now on (identity by default).</summary>
+    /// <summary>
+    /// Applied to every corner added from now on (identity by default). A mirroring transform (negative determinant)
+    /// reverses the corners' order as well, so faces keep facing out.
+    /// </summary>
     public Matrix4x4 transform = Matrix4x4.Identity;
 
     public int VertexCount => _positions.Count;
@@ -42,6 +45,11 @@ public sealed class MeshBuilder
         a = Vector3.Transform(a, transform);
         b = Vector3.Transform(b, transform);
         c = Vector3.Transform(c, transform);
+        if (Mirrors)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
         var n = FaceNormal(a, b, c);
         int i = _positions.Count;
         Add(a, n, uvA);
@@ -60,6 +68,7 @@ public sealed class MeshBuilder
         b = Vector3.Transform(b, transform);
         c = Vector3.Transform(c, transform);
         d = Vector3.Transform(d, transform);
+        if (Mirrors) (a, b, c, d) = (d, c, b, a);
         var n = Mathf.SafeNormalize(FaceNormal(a, b, c) + FaceNormal(a, c, d));
         int i = _positions.Count;
         Add(a, n, new Vector2(0, 0));
@@ -107,6 +116,8 @@ public sealed class MeshBuilder
         m.triangles = _indices.ToArray();
         return m;
     }
+
+    private bool Mirrors => transform.GetDeterminant() < 0f;
 
     private void Add(Vector3 p, Vector3 n, Vector2 uv)
     {

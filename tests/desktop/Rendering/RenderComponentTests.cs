@@ -95,6 +95,22 @@ public sealed class RenderComponentTests : EngineFixture
     }
 
     [Fact]
+    public void A_mirroring_builder_transform_keeps_faces_facing_out()
+    {
+        var b = new MeshBuilder { transform = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(5, 0, 0) };
+        Meshes.AddBox(b, Vector3.Zero, Vector3.One);
+        var mesh = b.ToMesh();
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var n = MeshBuilder.FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+            var mid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(n, mid - new Vector3(5, 0, 0)) > 0f, $"triangle {i / 3} faces inwards");
+        }
+    }
+
+    [Fact]
     public void Meshes_report_what_stops_them_from_being_drawn_and_count_their_changes()
     {
         var m = Meshes.Box();

@@ -7,7 +7,7 @@ namespace Scrapwing.Desktop.Tests;
 public sealed class TextureWindowTests
 {
     [DisplayFact]
-    public void A_texture_shows_its_bottom_row_at_the_bottom_on_a_mesh_and_on_a_sprite()
+    public void A_texture_keeps_its_orientation_on_a_mesh_a_mirrored_mesh_and_a_sprite()
     {
         Engine.Engine.ResetAll();
         Log.ConsoleEnabled = false;
@@ -37,6 +37,14 @@ public sealed class TextureWindowTests
                 mr.mesh = Meshes.Quad(1, 1);
                 mr.sharedMaterial = new Material { mainTexture = tex, unlit = true };
 
+                // The same quad mirrored by a negative scale: still facing the camera, left and right swapped.
+                var mirrored = new GameObject("Mirrored");
+                mirrored.transform.position = new Vector3(0, -1.3f, 0);
+                mirrored.transform.localScale = new Vector3(-1, 1, 1);
+                var mmr = mirrored.AddComponent<MeshRenderer>();
+                mmr.mesh = mr.mesh;
+                mmr.sharedMaterial = mr.sharedMaterial;
+
                 var sprite = new GameObject("Sprite");
                 sprite.transform.position = new Vector3(0.7f, 0, 0);
                 sprite.transform.localScale = new Vector3(50, 50, 1);     // 2 pixels at 100 per unit, times 50: 1 unit
@@ -59,6 +67,11 @@ public sealed class TextureWindowTests
                 Assert.True(bottom.R > 200 && bottom.G < 50, $"bottom at x {cx}: {bottom}");
                 Assert.True(bottomLeft.R is > 100 and < 200, $"bottom left at x {cx}: {bottomLeft}");
             }
+            // The mirrored quad, centred 1.3 units (about 360 pixels) lower: drawn, with its bright column on the left.
+            var mirroredLeft = PngCheck.At(shot, 540 - 60, 960 + 360 + 60);
+            var mirroredRight = PngCheck.At(shot, 540 + 60, 960 + 360 + 60);
+            Assert.True(mirroredLeft.R > 230, $"mirrored bottom left {mirroredLeft}");
+            Assert.True(mirroredRight.R is > 100 and < 200, $"mirrored bottom right {mirroredRight}");
         }
         finally
         {
