@@ -20,7 +20,7 @@ public sealed class ParticleSystem : Component
     internal int RegistryIndex = -1;
     private Particle[] _particles = new Particle[16];
     private int _count;
-    private bool _playing, _emitting, _paused;
+    private bool _playing, _emitting, _paused, _stopping;
     private float _cycleTime, _delayLeft, _rateCarry;
     private bool _cycleFresh;
     private uint _random;
@@ -37,10 +37,12 @@ public sealed class ParticleSystem : Component
         _random = Hash(++_seedCounter);
     }
 
-    public bool isPlaying => _playing && !_paused;
+    /// <summary>Playing and not paused or stopped (a one-shot system that has finished emitting plays until its last particle dies).</summary>
+    public bool isPlaying => _playing && !_paused && !_stopping;
     public bool isEmitting => _playing && _emitting && !_paused;
     public bool isPaused => _paused;
-    public bool isStopped => !_playing && !_paused;
+    /// <summary>Stopped: never played, finished, or told to stop (live particles may still be finishing, see <see cref="IsAlive"/>).</summary>
+    public bool isStopped => (!_playing || _stopping) && !_paused;
     public int particleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>
     public float time => _cycleTime;
@@ -61,6 +63,7 @@ public sealed class ParticleSystem : Component
         {
             p._emitting = false;
             p._paused = false;
+            if (p._playing) p._stopping = true;
             if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) p._count = 0;
             if (p._count == 0) p.Finish();
         });
@@ -82,6 +85,7 @@ public sealed class ParticleSystem : Component
     {
         if (_paused) { _paused = false; return; }
         if (_playing && _emitting) return;
+        _stopping = false;
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
@@ -108,7 +112,7 @@ public sealed class ParticleSystem : Component
     {
         RenderRegistry.Remove(this);
         _count = 0;
-        _playing = _emitting = _paused = false;
+        _playing = _emitting = _paused = _stopping = false;
     }
 
     protected internal override void OnUpdate()
@@ -206,6 +210,7 @@ public sealed class ParticleSystem : Component
         bool wasPlaying = _playing;
         _playing = false;
         _emitting = false;
+        _stopping = false;
         if (!wasPlaying) return;
         switch (main.stopAction)
         {

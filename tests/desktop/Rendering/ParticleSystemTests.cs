@@ -69,6 +69,8 @@ public sealed class ParticleSystemTests : EngineFixture
         Assert.True(live > 0);
         ps.Stop();
         Assert.False(ps.isEmitting);
+        Assert.False(ps.isPlaying);
+        Assert.True(ps.isStopped && ps.IsAlive());
         Frames(1, 0.05f);
         Assert.Equal(live, ps.particleCount);
         Frames(25, 0.05f);
