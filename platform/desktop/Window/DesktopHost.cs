@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private PixelRect _picture;
     private RenderTexture2D _capture;
     private readonly List<TimedCapture> _due = new(2);
+    private bool _windowOpen, _audioOpen;
 
     private DesktopHost(DesktopHostOptions options) => _options = options;
 
@@ -39,12 +40,12 @@ public sealed class DesktopHost
     private void Loop(Func<bool> shouldQuit)
     {
         var real = Stopwatch.StartNew();
-        Open();
         var schedule = new CaptureSchedule(_options.Captures);
         var clock = _options.Clock ?? new RealClock();
         var gate = new FrameGate();
         try
         {
+            Open();
             _options.Started?.Invoke();
             while (true)
             {
@@ -92,6 +93,7 @@ public sealed class DesktopHost
         if (w != _options.Width || h != _options.Height) Log.Warning($"Window size {_options.Width}x{_options.Height} out of range; using {w}x{h}");
         Raylib.InitWindow(w, h, _options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        _windowOpen = true;
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
@@ -103,14 +105,21 @@ public sealed class DesktopHost
         _renderer = new SceneRenderer();
         _input = new RaylibInputSource();
         Input.AddSource(_input);
-        if (_options.Audio) Audio.Init(RaylibAudioDevice.Open());
+        if (_options.Audio)
+        {
+            Audio.Init(RaylibAudioDevice.Open());
+            _audioOpen = true;
+        }
         UpdatePicture();
         Log.Info($"Window open: {w}x{h}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
     }
 
     private void Close()
     {
-        if (_options.Audio) Audio.Shutdown();
+        if (!_windowOpen) return;
+        _windowOpen = false;
+        if (_audioOpen) Audio.Shutdown();
+        _audioOpen = false;
         if (_input is not null)
         {
             Input.RemoveSource(_input);
