@@ -5,7 +5,7 @@ namespace Scrapwing.Bench;
 /// <summary>
 /// Runs the benchmark named on the command line: <c>dotnet run -c Release --project bench -- NAME [ARGS]</c>.
 /// A benchmark is a static method <c>int Run(string[] args)</c> marked with <see cref="BenchmarkAttribute"/>, in a
-/// file of its own under bench/; without a name the list is printed.
+/// file of its own under bench/; without a name every figure is measured (<c>all</c>), <c>list</c> prints the names.
 /// </summary>
 internal static class Program
 {
@@ -17,13 +17,15 @@ internal static class Program
             .Where(static x => x.mark is not null)
             .OrderBy(static x => x.mark!.Name, StringComparer.Ordinal)
             .ToList();
-        var chosen = args.Length > 0 ? all.FirstOrDefault(x => x.mark!.Name == args[0]) : default;
+        if (args.Length == 0) args = [AllBench.Name];
+        var chosen = all.FirstOrDefault(x => x.mark!.Name == args[0]);
         if (chosen.method is null)
         {
-            if (args.Length > 0) Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
+            bool listing = args[0] == "list";
+            if (!listing) Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
             Console.WriteLine("benchmarks:");
             foreach (var (_, mark) in all) Console.WriteLine($"  {mark!.Name,-12} {mark.Description}");
-            return args.Length > 0 ? 2 : 0;
+            return listing ? 0 : 2;
         }
         return (int)chosen.method.Invoke(null, [args[1..]])!;
     }

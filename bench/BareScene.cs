@@ -1,0 +1,250 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Scrapwing.Desktop;
+using Scrapwing.Engine;
+using EngineCamera = Scrapwing.Engine.Camera;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Scrapwing.Bench;
+
+/// <summary>
+/// The game's current 3D picture drawn by bare Raylib, as a hand-written Raylib program would draw it: the same
+/// cameras and viewports, clears and sky, the same lit shader and fog, one <c>DrawMesh</c> per visible mesh part
+/// with its colour and texture. What to draw is taken from the scene beforehand and not timed (a bare program
+/// would have its matrices ready); particles, trails, sprites and the interface are the engine's extras and are
+/// left out.
+/// </summary>
+internal sealed unsafe class BareScene : IDisposable
+{
+    private struct Part
+    {
+        public RlMesh Mesh;
+        public Matrix4x4 Model;
+        public Color Color, Emission;
+        public uint Texture;
+        public Vector4 Uv;
+        public float Unlit;
+        public bool TwoSided, Mirrored, Transparent;
+        public float Depth;
+    }
+
+    private struct View
+    {
+        public int X, Y, W, H, First, Count;
+        public Color Background;
+        public CameraClearFlags Clear;
+        public bool Sky;
+        public Vector3 SkyForward, SkyRight, SkyUp, Position;
+        public Vector4 SkyTop, SkyHorizon, SkyBottom;
+        public Matrix4x4 Projection, ViewMatrix;
+    }
+
+    private readonly LitShader _lit = new();
+    private readonly SkyShader _sky = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly List<EngineCamera> _cameras = new(4);
+    private Part[] _parts = new Part[1024];
+    private View[] _views = new View[4];
+    private int _partCount, _viewCount;
+    private RlMaterial _material;
+    private readonly int _uvLoc, _unlitLoc;
+
+    public BareScene()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+        _uvLoc = Raylib.GetShaderLocation(_lit.Shader, "uvTransform");
+        _unlitLoc = Raylib.GetShaderLocation(_lit.Shader, "unlit");
+    }
+
+    /// <summary>Mesh parts in the last snapshot.</summary>
+    public int Parts => _partCount;
+
+    /// <summary>Takes what the engine's cameras see now (not timed).</summary>
+    public void Snapshot()
+    {
+        _partCount = _viewCount = 0;
+        _cameras.Clear();
+        foreach (var c in EngineCamera.allCameras) if (c.isActiveAndEnabled) _cameras.Add(c);
+        _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
+        var pic = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var frame = new PictureView(pic.X, pic.Y, pic.Width, pic.Height, fbw, fbh, 1f);
+        foreach (var cam in _cameras) TakeView(cam, frame);
+        _meshes.EndFrame();
+    }
+
+    private void TakeView(EngineCamera cam, in PictureView view)
+    {
+        var r = cam.rect;
+        int x = view.X + (int)MathF.Round(Mathf.Clamp01(r.x) * view.Width);
+        int w = (int)MathF.Round(Mathf.Clamp01(r.width) * view.Width);
+        int h = (int)MathF.Round(Mathf.Clamp01(r.height) * view.Height);
+        int y = view.GlY + (int)MathF.Round(Mathf.Clamp01(r.y) * view.Height);
+        if (w <= 0 || h <= 0) return;
+        float aspect = (float)w / h;
+        var t = cam.transform;
+        var v = new View
+        {
+            X = x, Y = y, W = w, H = h, First = _partCount,
+            Background = Color(cam.backgroundColor),
+            Clear = cam.clearFlags,
+            Position = t.position,
+            Projection = Handedness.ProjectionMatrix(cam, aspect),
+            ViewMatrix = Handedness.ViewMatrix(t.position, t.rotation),
+        };
+        if (cam.clearFlags == CameraClearFlags.Skybox && cam.drawSky && RenderSettings.skybox is { } sky)
+        {
+            v.Sky = true;
+            Vector3 right = t.right, up = t.up;
+            float tanY = cam.orthographic ? 0.3f : MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * 0.5f * Mathf.Deg2Rad);
+            v.SkyForward = t.forward;
+            v.SkyRight = right * tanY * aspect;
+            v.SkyUp = up * tanY;
+            v.SkyHorizon = sky.color;
+            v.SkyTop = sky.skyTopColor ?? sky.color;
+            v.SkyBottom = sky.skyBottomColor ?? sky.color;
+        }
+
+        float far = RenderSettings.FogOpaqueDistance;
+        var skyMat = RenderSettings.skybox;
+        if (!float.IsPositiveInfinity(far) && !(skyMat is not null && Vector4.DistanceSquared(skyMat.color, RenderSettings.fogColor) < 0.0004f
+                && skyMat.skyTopColor is null && skyMat.skyBottomColor is null))
+            far = float.PositiveInfinity;
+        var frustum = Frustum.Of(cam, aspect, far);
+        var list = RenderRegistry.MeshRenderers;
+        int firstTransparent = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var mr = list[i];
+            if (mr.mesh is not { } mesh) continue;
+            if ((cam.cullingMask & (1 << (mr.gameObject.layer & 31))) == 0) continue;
+            var m = mr.transform.localToWorldMatrix;
+            Frustum.Sphere(mesh.bounds, m, out var center, out float radius);
+            if (mr.allowCulling && !frustum.Sees(center, radius)) continue;
+            var entry = _meshes.Get(mesh);
+            if (entry is null) continue;
+            var mats = mr.materials;
+            for (int p = 0; p < entry.Parts.Length; p++)
+            {
+                if (p >= mats.Length || mats[p] is not { } mat || entry.Parts[p].VaoId == 0) continue;
+                if (_partCount == _parts.Length) Array.Resize(ref _parts, _parts.Length * 2);
+                _parts[_partCount++] = new Part
+                {
+                    Mesh = entry.Parts[p],
+                    Model = Handedness.ModelMatrix(m),
+                    Color = Color(mat.color),
+                    Emission = Color(mat.emissionColor),
+                    Texture = mat.mainTexture is { } tex ? TextureCache.Get(tex).Id : Rlgl.GetTextureIdDefault(),
+                    Uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+                    Unlit = mat.unlit ? 1f : 0f,
+                    TwoSided = mat.doubleSided,
+                    Mirrored = m.GetDeterminant() < 0f,
+                    Transparent = mat.transparent,
+                    Depth = frustum.Depth(center),
+                };
+                if (mat.transparent && firstTransparent < 0) firstTransparent = _partCount - 1;
+            }
+        }
+        v.Count = _partCount - v.First;
+        // Opaque first, then the see-through parts far to near, as any 3D program draws them.
+        Array.Sort(_parts, v.First, v.Count, Comparer<Part>.Create(static (a, b) =>
+            a.Transparent != b.Transparent ? a.Transparent.CompareTo(b.Transparent) : a.Transparent ? b.Depth.CompareTo(a.Depth) : 0));
+        if (_viewCount == _views.Length) Array.Resize(ref _views, _views.Length * 2);
+        _views[_viewCount++] = v;
+    }
+
+    /// <summary>Draws the last snapshot as one frame and returns its CPU time in seconds.</summary>
+    public double DrawTimed()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < _viewCount; i++) DrawView(in _views[i]);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private void DrawView(in View v)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(v.X, v.Y, v.W, v.H);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(v.X, v.Y, v.W, v.H);
+        Rlgl.ClearColor(v.Background.R, v.Background.G, v.Background.B, 255);
+        if (v.Clear == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else if (v.Clear != CameraClearFlags.Nothing)
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+        if (v.Sky)
+        {
+            _sky.Set(v.SkyForward, v.SkyRight, v.SkyUp, v.SkyTop, v.SkyHorizon, v.SkyBottom);
+            Raylib.BeginShaderMode(_sky.Shader);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(-1, -1); Rlgl.Vertex2f(-1, -1);
+            Rlgl.TexCoord2f(1, -1); Rlgl.Vertex2f(1, -1);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+            Rlgl.TexCoord2f(-1, 1); Rlgl.Vertex2f(-1, 1);
+            Rlgl.End();
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(v.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(v.ViewMatrix);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _lit.SetView(v.Position);
+        var uv = new Vector4(float.NaN);
+        float unlit = float.NaN;
+        bool depthMask = true;
+        var maps = _material.Maps;
+        for (int i = v.First; i < v.First + v.Count; i++)
+        {
+            ref var p = ref _parts[i];
+            if (p.Transparent && depthMask) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthMask = false; }
+            if (p.Uv != uv) { uv = p.Uv; Raylib.SetShaderValue(_lit.Shader, _uvLoc, uv, ShaderUniformDataType.Vec4); }
+            if (p.Unlit != unlit) { unlit = p.Unlit; Raylib.SetShaderValue(_lit.Shader, _unlitLoc, unlit, ShaderUniformDataType.Float); }
+            maps[(int)MaterialMapIndex.Albedo].Texture = new RlTexture { Id = p.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            maps[(int)MaterialMapIndex.Albedo].Color = p.Color;
+            maps[(int)MaterialMapIndex.Metalness].Color = p.Emission;
+            Rlgl.SetCullFace(p.Mirrored ? Handedness.CullBack : Handedness.CullFront);
+            if (p.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(p.Mesh, _material, p.Model);
+            if (p.TwoSided) Rlgl.EnableBackfaceCulling();
+        }
+        if (!depthMask) Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(Handedness.CullBack);
+        Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
+    }
+
+    private static Color Color(Vector4 c)
+    {
+        var b = Color32.From(c);
+        return new Color(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.UnloadMaterial(_material);
+        _lit.Dispose();
+        _sky.Dispose();
+    }
+}
