@@ -6,7 +6,8 @@ namespace Scrapwing.Engine;
 /// Triangles in the object's local space, with per-vertex normals and optional texture coordinates and colours.
 /// A triangle's front is the side from which its corners run clockwise (the left-handed world's convention);
 /// back faces are not drawn unless the material is double-sided.
-/// The arrays are the mesh's own: after editing one in place call <see cref="MarkChanged"/>; assigning an array does it.
+/// The arrays are the mesh's own: after editing one in place call <see cref="MarkChanged"/> (which also refreshes the
+/// bounds); assigning an array does it.
 /// The window uploads a mesh once and again only after it changed.
 /// Several sub-meshes (index lists) share the vertices; a renderer draws sub-mesh i with its material i.
 /// </summary>
@@ -27,28 +28,28 @@ public sealed class Mesh
     public Vector3[] vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; RecalculateBounds(); MarkChanged(); }
+        set { _vertices = value ?? []; MarkChanged(); }
     }
 
     /// <summary>One normal per vertex, or empty (the window then lights the mesh as if every normal were up).</summary>
     public Vector3[] normals
     {
         get => _normals;
-        set { _normals = value ?? []; MarkChanged(); }
+        set { _normals = value ?? []; Version++; }
     }
 
     /// <summary>Texture coordinates per vertex (v up), or empty.</summary>
     public Vector2[] uv
     {
         get => _uv;
-        set { _uv = value ?? []; MarkChanged(); }
+        set { _uv = value ?? []; Version++; }
     }
 
     /// <summary>Colours per vertex multiplied into the material's colour, or empty (white).</summary>
     public Vector4[] colors
     {
         get => _colors;
-        set { _colors = value ?? []; MarkChanged(); }
+        set { _colors = value ?? []; Version++; }
     }
 
     public int vertexCount => _vertices.Length;
@@ -100,7 +101,12 @@ public sealed class Mesh
         set => _bounds = value;
     }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Tells the window the arrays were edited in place (it uploads them again) and refreshes the bounds.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
 
     public void Clear()
     {
