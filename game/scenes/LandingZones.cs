@@ -1,0 +1,166 @@
+using System.Numerics;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+/// <summary>What the run scene's builder tells the landing ground about its layout.</summary>
+public sealed class LandingZonesRefs
+{
+    /// <summary>World z where the distance count starts: where the character enters the ramp.</summary>
+    public float launchZ;
+
+    /// <summary>Height of the landing ground's surface.</summary>
+    public float groundY;
+
+    /// <summary>Distance from <see cref="launchZ"/> to the near edge of the X1 pad.</summary>
+    public float firstZoneOffset = 24f;
+
+    /// <summary>Length of one pad along the road, the gap between two pads, and the pads' width across it.</summary>
+    public float zoneLength = 10f;
+    public float zoneGap = 2.5f;
+    public float zoneWidth = 14f;
+
+    /// <summary>The main camera: the emoji row rides in front of it. Without it the row stands over the crowd.</summary>
+    public Transform? camera;
+
+    /// <summary>Parent of everything built here (the scene's top level when null).</summary>
+    public Transform? parent;
+}
+
+/// <summary>The objects of the landing ground, for the scene and for tests.</summary>
+public sealed class LandingZonesParts
+{
+    public GameObject root;
+    public readonly List<MultiplierController> multipliers = new();
+    public readonly List<Zone> zones = new();
+    public Platform platform;
+    public ZoneController marker;
+    public BestDistance decal;
+    public FlagController flag;
+    public SkyBoxController sky;
+    public EmojiController emoji;
+    public LikesController likes;
+}
+
+/// <summary>
+/// The landing ground beyond the ramp: twelve multiplier pads X1 to X12 laid out along the road with their labels
+/// painted on the ground, each a landing volume and a combo zone; the best-distance ring, the best-distance decal,
+/// the record flag; the crowd with its like icons and the emoji row; and the five sky looks of each list.
+/// Built in code; call <see cref="Build"/> inside the scene build.
+/// </summary>
+public static partial class LandingZones
+{
+    public const int Count = 12;
+
+    /// <summary>Height of the landing volumes above the ground: a plane this low counts as landed.</summary>
+    public const float VolumeHeight = 1.6f;
+
+    public static LandingZonesParts Build(LandingZonesRefs refs)
+    {
+        var parts = new LandingZonesParts();
+        var root = new GameObject("Landing Ground");
+        if (refs.parent is not null) root.transform.SetParent(refs.parent, false);
+        parts.root = root;
+        parts.platform = root.AddComponent<Platform>();
+
+        BuildPads(refs, parts, root.transform);
+        BuildMarkers(refs, parts, root.transform);
+        BuildCrowd(refs, parts, root.transform);
+        parts.sky = BuildSky(root.transform);
+        return parts;
+    }
+
+    /// <summary>The near edge's z of pad <paramref name="index"/> (0 for X1).</summary>
+    public static float PadStart(LandingZonesRefs refs, int index) =>
+        refs.launchZ + refs.firstZoneOffset + index * (refs.zoneLength + refs.zoneGap);
+
+    private static void BuildPads(LandingZonesRefs refs, LandingZonesParts parts, Transform root)
+    {
+        var burst = ZoneBurst();
+        for (int i = 0; i < Count; i++)
+        {
+            var multiplier = (TMultiplier)i;
+            string label = "X" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var pad = new GameObject("Zone " + label);
+            pad.transform.SetParent(root, false);
+            float z = PadStart(refs, i) + refs.zoneLength * 0.5f;
+            pad.transform.position = new Vector3(0f, refs.groundY, z);
+
+            // The painted pad, a hair above the ground.
+            var color = PadColor(i);
+            var look = new GameObject("Marking");
+            look.transform.SetParent(pad.transform, false);
+            look.transform.localPosition = new Vector3(0f, 0.03f, 0f);
+            var mr = look.AddComponent<MeshRenderer>();
+            mr.mesh = PadMesh(refs.zoneWidth, refs.zoneLength);
+            mr.sharedMaterial = new Material(Vector4.One, "Pad " + label)
+            {
+                mainTexture = GroundLabels.Pad(label, color, refs.zoneWidth, refs.zoneLength),
+                emissionColor = new Vector4(0.18f, 0.18f, 0.18f, 1f),
+            };
+
+            // The landing volume: rays pass through it (the record flag drops onto the ground below).
+            pad.layer = Physics.IgnoreRaycastLayer;
+            var box = pad.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(refs.zoneWidth, VolumeHeight + 0.5f, refs.zoneLength);
+            box.center = new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f);
+
+            var mc = pad.AddComponent<MultiplierController>();
+            mc.multiplier = multiplier;
+            mc.particlesPrefab = burst;
+            parts.multipliers.Add(mc);
+
+            var zone = pad.AddComponent<Zone>();
+            zone.ComboMod = i + 1;
+            parts.zones.Add(zone);
+        }
+    }
+
+    /// <summary>The colours of the pads: cool and calm near the ramp, hot far away.</summary>
+    public static Vector4 PadColor(int index)
+    {
+        Vector4[] ramp =
+        [
+            UiColors.Hex(0x3A8DFF), UiColors.Hex(0x2FB6F0), UiColors.Hex(0x22C7B8), UiColors.Hex(0x3DD15C),
+            UiColors.Hex(0x8CD43A), UiColors.Hex(0xD8CF2A), UiColors.Hex(0xFFB020), UiColors.Hex(0xFF8A1F),
+            UiColors.Hex(0xFF5E3A), UiColors.Hex(0xF23F63), UiColors.Hex(0xD23FC0), UiColors.Hex(0x8E5BFF),
+        ];
+        return ramp[Math.Clamp(index, 0, ramp.Length - 1)];
+    }
+
+    private static readonly Dictionary<(float, float), Mesh> PadMeshes = new();
+
+    /// <summary>A flat rectangle facing up with its texture upright when seen along +z.</summary>
+    private static Mesh PadMesh(float width, float length)
+    {
+        lock (PadMeshes)
+        {
+            if (!PadMeshes.TryGetValue((width, length), out var mesh))
+                PadMeshes[(width, length)] = mesh = Meshes.Plane(width, length);
+            return mesh;
+        }
+    }
+
+    /// <summary>The burst made at a pad whose label a finished flight names.</summary>
+    private static Template ZoneBurst() => new("ZoneBurst", static () =>
+    {
+        var go = new GameObject("ZoneBurst");
+        go.transform.rotation = Mathf.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.loop = false;
+        ps.main.duration = 1f;
+        ps.main.startLifetime = new MinMaxFloat(0.8f, 1.4f);
+        ps.main.startSpeed = new MinMaxFloat(6f, 11f);
+        ps.main.startSize = new MinMaxFloat(0.2f, 0.4f);
+        ps.main.startColor = new MinMaxColor(UiColors.Gold, UiColors.Hex(0xFF4FA3));
+        ps.main.gravityModifier = 1f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts(new ParticleBurst(0f, 60));
+        ps.shape.angle = 35f;
+        ps.renderer.renderMode = ParticleRenderMode.Cube;
+        go.AddComponent<PopUpFX>();
+        return go;
+    });
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Scrapwing.Engine;
+using static Scrapwing.Game.UiWidgets;
+
+namespace Scrapwing.Game;
+
+public static partial class RunSceneUi
+{
+    private readonly record struct HudObjects(GameObject partsSlider, GameObject distanceLabel);
+
+    /// <summary>Fraction of the parts slider at which the plane can fly (more than four parts).</summary>
+    private const int PartsToFly = 5;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>
+    /// The HUD, inside the safe area: settings button and level (top left and centre), the coin counter (top right),
+    /// the parts slider below them, and the distance bar and big distance label that appear with the flight.
+    /// </summary>
+    private static HudObjects BuildHud(RunSceneUiParts parts)
+    {
+        var canvas = ScreenCanvas("HUD Canvas", HudOrder);
+        parts.hud = canvas;
+        var safe = Node(canvas.transform, "Safe Area");
+        safe.gameObject.AddComponent<SafeArea>();
+        var root = safe.transform;
+
+        // Settings button, top left.
+        parts.settingsButton = PushButton(root, "SettingsButton", "", UiColors.Blue, TopLeft, new Vector2(140f, 140f), new Vector2(110f, -110f),
+            static () => { }, icon: UiIcons.Gear);
+
+        // Level pill, top centre.
+        var level = Rect(root, "Level", Top, new Vector2(380f, 112f), new Vector2(0f, -110f));
+        Fill(level.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 56f);
+        Label(level.transform, "Text", "LEVEL " + PrefKeys.GetLevel().ToString(CultureInfo.InvariantCulture), 60, UiColors.White,
+            new Vector2(0.5f), new Vector2(340f, 100f), new Vector2(0f, 2f), outline: 3f);
+
+        BuildCoinCounter(root);
+        var slider = BuildPartsSlider(root);
+        var label = BuildDistance(root);
+        return new HudObjects(slider, label);
+    }
+
+    /// <summary>The coin panel: a pill with the coin icon (the flying coins' target) and the stored total.</summary>
+    private static void BuildCoinCounter(Transform root)
+    {
+        var panel = Rect(root, "CoinPanel", TopRight, new Vector2(330f, 112f), new Vector2(-200f, -110f));
+        Fill(panel.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 56f);
+        var count = Label(panel.transform, "Count", "0", 64, UiColors.White, new Vector2(0.5f), new Vector2(200f, 100f), new Vector2(40f, 2f),
+            outline: 3f, alignment: TextAnchor.MiddleRight);
+        var coin = Icon(panel.transform, "CoinIcon", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(128f, 128f), new Vector2(20f, 0f));
+        var counter = coin.gameObject.AddComponent<UIScoreController>();
+        counter.field = count;
+
+        var coins = new GameObject("Coins").AddComponent<CoinsController>();
+        coins.transform.SetParent(root, false);
+        coins.panel = panel.gameObject;
+    }
+
+    /// <summary>
+    /// The parts slider: fills by 0.072 per part; a mark shows where the plane gets enough parts to fly. The slider
+    /// sits on the holder, which also carries the plane badge, so both hide together at the launch.
+    /// </summary>
+    private static GameObject BuildPartsSlider(Transform root)
+    {
+        var holder = Rect(root, "PartsSlider", Top, new Vector2(760f, 120f), new Vector2(30f, -270f));
+        var (bar, fill) = BarVisuals(holder.transform, "Bar", UiColors.Orange, new Vector2(0.5f), new Vector2(680f, 56f), new Vector2(20f, 0f));
+        var slider = holder.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        slider.disabledColor = Vector4.One;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 0f;
+
+        float flyAt = PartsToFly * UISliderController.PerPart;
+        var tick = Box(bar.transform, "FlyMark", UiColors.White, 3f, new Vector2(flyAt, 0.5f), new Vector2(8f, 76f), Vector2.Zero);
+        Label(tick.transform, "Caption", "FLY", 34, UiColors.White, new Vector2(0.5f, 1f), new Vector2(120f, 44f), new Vector2(0f, 24f), outline: 3f);
+
+        var badge = Rect(holder.transform, "Badge", new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(40f, 0f));
+        Fill(badge.transform, "Ring", UiColors.Darker(UiColors.Orange, 0.3f), 60f);
+        Box(badge.transform, "Face", UiColors.Orange, 52f, new Vector2(0.5f), new Vector2(104f, 104f), Vector2.Zero);
+        Icon(badge.transform, "Plane", UiIcons.Plane, new Vector2(0.5f), new Vector2(84f, 84f), Vector2.Zero);
+
+        holder.gameObject.AddComponent<UISliderController>();
+        return holder.gameObject;
+    }
+
+    /// <summary>
+    /// The distance readouts of the flight: a bar creeping toward the distance flown (its end is the best distance,
+    /// or 100 m) with the distance beside it, and the big label that drops down at the landing.
+    /// </summary>
+    private static GameObject BuildDistance(Transform root)
+    {
+        int best = Prefs.GetInt(PrefKeys.BestDistance, PrefKeys.DefaultBestDistance);
+        float end = MathF.Max(100f, MathF.Ceiling(best * 1.15f / 10f) * 10f);
+
+        var bar = Rect(root, "DistanceBar", Top, new Vector2(880f, 110f), new Vector2(0f, -270f));
+        bar.gameObject.AddComponent<RevealOnFlight>();
+        var progress = Bar(bar.transform, "Progress", UiColors.Sky, new Vector2(0f, 0.5f), new Vector2(640f, 48f), new Vector2(340f, 0f), handle: false);
+        progress.minValue = 0f;
+        progress.maxValue = end;
+        progress.value = 0f;
+        var fill = progress.gameObject.AddComponent<UIProgresBarController>();
+        // Fast enough to keep up with the plane (the bar's unit is the metre).
+        fill.FillSpeed = 60f;
+        if (best > 0)
+        {
+            var mark = Box(progress.transform, "BestMark", UiColors.Gold, 3f, new Vector2(best / end, 0.5f), new Vector2(8f, 70f), Vector2.Zero);
+            Icon(mark.transform, "Crown", UiIcons.Crown, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, 30f));
+        }
+        var readout = Rect(bar.transform, "Readout", new Vector2(1f, 0.5f), new Vector2(220f, 100f), new Vector2(-110f, 0f));
+        Label(readout.transform, "Text", "0M", 60, UiColors.White, new Vector2(0.5f), new Vector2(220f, 100f), Vector2.Zero, outline: 4f,
+            alignment: TextAnchor.MiddleRight);
+        readout.gameObject.AddComponent<UIPregress>();
+
+        // The big label: starts high in the picture and drops to 375 units below the middle at the landing.
+        var middle = Node(root, "Distance Holder");
+        middle.gameObject.AddComponent<RevealOnFlight>();
+        var label = Rect(middle.transform, "FinishLine", new Vector2(0.5f), new Vector2(900f, 220f), new Vector2(0f, 470f));
+        Label(label.transform, "Text", "0M", 170, UiColors.White, new Vector2(0.5f), new Vector2(900f, 220f), Vector2.Zero, outline: 8f);
+        label.gameObject.AddComponent<Finishline>();
+        return label.gameObject;
+    }
+}

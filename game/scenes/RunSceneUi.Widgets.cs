@@ -1,0 +1,212 @@
+using System.Numerics;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+/// <summary>The interface's colours: bright, saturated, with dark outlines for labels over the scene.</summary>
+internal static class UiColors
+{
+    public static Vector4 Hex(uint rgb, float a = 1f) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, a);
+
+    public static Vector4 Darker(Vector4 c, float t) => new(c.X * (1 - t), c.Y * (1 - t), c.Z * (1 - t), c.W);
+
+    public static readonly Vector4 White = Hex(0xFFFFFF);
+    public static readonly Vector4 Ink = Hex(0x1E2340);
+    public static readonly Vector4 Outline = Hex(0x1E2340, 0.9f);
+    public static readonly Vector4 Dim = Hex(0x0B1030, 0.62f);
+    public static readonly Vector4 Card = Hex(0xFFFFFF);
+    public static readonly Vector4 CardTint = Hex(0xEEF3FF);
+    public static readonly Vector4 Track = Hex(0x1E2340, 0.45f);
+    public static readonly Vector4 Green = Hex(0x3DD15C);
+    public static readonly Vector4 Blue = Hex(0x3A8DFF);
+    public static readonly Vector4 Orange = Hex(0xFF9A1F);
+    public static readonly Vector4 Red = Hex(0xFF4D5E);
+    public static readonly Vector4 Purple = Hex(0x8E5BFF);
+    public static readonly Vector4 Gold = Hex(0xFFC629);
+    public static readonly Vector4 Sky = Hex(0x47C8FF);
+}
+
+/// <summary>
+/// Builders of the interface's widgets (in the canvas's reference units, 1080 x 1920): rounded cards, bold labels
+/// in the interface font, chunky buttons with a drop edge, sliders and icons. Used by every scene of the game.
+/// </summary>
+internal static class UiWidgets
+{
+    /// <summary>A screen canvas of its own draw order.</summary>
+    public static Canvas ScreenCanvas(string name, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>An empty rectangle filling its parent.</summary>
+    public static RectTransform Node(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        go.transform.SetParent(parent, false);
+        rt.Stretch();
+        return rt;
+    }
+
+    /// <summary>Places a rectangle of <paramref name="size"/> at <paramref name="anchor"/> of its parent (fractions), offset by <paramref name="pos"/>.</summary>
+    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 size, Vector2 pos, Vector2? pivot = null)
+    {
+        rt.Set(anchor, anchor, pivot ?? new Vector2(0.5f), size, pos);
+        return rt;
+    }
+
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Vector2? pivot = null)
+        => Node(parent, name).Place(anchor, size, pos, pivot);
+
+    /// <summary>A plain rounded shape.</summary>
+    public static Image Box(Transform parent, string name, Vector4 color, float radius, Vector2 anchor, Vector2 size, Vector2 pos, bool catchesPointer = false)
+    {
+        var rt = Rect(parent, name, anchor, size, pos);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        img.raycastTarget = catchesPointer;
+        return img;
+    }
+
+    /// <summary>A rounded shape filling its parent.</summary>
+    public static Image Fill(Transform parent, string name, Vector4 color, float radius = 0f, bool catchesPointer = false)
+    {
+        var rt = Node(parent, name);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        img.raycastTarget = catchesPointer;
+        return img;
+    }
+
+    /// <summary>A card: a soft shadow below a rounded face.</summary>
+    public static RectTransform Card(Transform parent, string name, Vector4 color, Vector2 anchor, Vector2 size, Vector2 pos, float radius = 56f)
+    {
+        var rt = Rect(parent, name, anchor, size, pos);
+        var shadow = Box(rt.transform, "Shadow", new Vector4(0f, 0f, 0.1f, 0.28f), radius, new Vector2(0.5f), size, new Vector2(0f, -16f));
+        _ = shadow;
+        var face = Fill(rt.transform, "Face", color, radius, catchesPointer: true);
+        _ = face;
+        return rt;
+    }
+
+    /// <summary>A bold label with an outline, in the interface font.</summary>
+    public static Text Label(Transform parent, string name, string text, int size, Vector4 color, Vector2 anchor, Vector2 boxSize, Vector2 pos,
+        float outline = 0f, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var rt = Rect(parent, name, anchor, boxSize, pos);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.bold = bold;
+        label.alignment = alignment;
+        label.outlineWidth = outline;
+        label.outlineColor = UiColors.Outline;
+        label.bestFit = true;
+        label.minFontSize = Math.Max(10, size / 2);
+        return label;
+    }
+
+    /// <summary>A picture.</summary>
+    public static Image Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 size, Vector2 pos)
+    {
+        var rt = Rect(parent, name, anchor, size, pos);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>
+    /// A chunky button: a darker drop edge under a rounded face with a bold caption. The returned button sits on the
+    /// object named <paramref name="name"/>, which holds the edge, the face and the caption.
+    /// </summary>
+    public static Button PushButton(Transform parent, string name, string caption, Vector4 color, Vector2 anchor, Vector2 size, Vector2 pos,
+        Action onClick, int fontSize = 72, Sprite? icon = null)
+    {
+        var rt = Rect(parent, name, anchor, size, pos);
+        float radius = MathF.Min(size.X, size.Y) * 0.5f;
+        Box(rt.transform, "Edge", Darker(color, 0.3f), radius, new Vector2(0.5f), size, new Vector2(0f, -14f));
+        var face = Box(rt.transform, "Face", color, radius, new Vector2(0.5f), size, new Vector2(0f, 0f), catchesPointer: true);
+        Box(face.transform, "Shine", new Vector4(1f, 1f, 1f, 0.22f), radius * 0.6f, new Vector2(0.5f, 1f),
+            new Vector2(size.X - radius * 0.9f, size.Y * 0.28f), new Vector2(0f, -size.Y * 0.2f));
+        float textShift = 0f;
+        if (icon is not null)
+        {
+            float s = size.Y * 0.62f;
+            if (caption.Length == 0) Icon(face.transform, "Icon", icon, new Vector2(0.5f), new Vector2(s), Vector2.Zero);
+            else
+            {
+                Icon(face.transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(s), new Vector2(size.Y * 0.55f, 0f));
+                textShift = s * 0.45f;
+            }
+        }
+        if (caption.Length > 0)
+            Label(face.transform, "Caption", caption, fontSize, UiColors.White, new Vector2(0.5f), new Vector2(size.X - 40f - textShift * 2f, size.Y),
+                new Vector2(textShift, 4f), outline: 4f);
+
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.highlightedColor = new Vector4(1.06f, 1.06f, 1.06f, 1f);
+        button.pressedColor = new Vector4(0.82f, 0.82f, 0.82f, 1f);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>The look of a bar: a dark rounded track and a coloured fill inside it (the fill for a slider to drive).</summary>
+    public static (RectTransform Bar, RectTransform Fill) BarVisuals(Transform parent, string name, Vector4 fillColor, Vector2 anchor, Vector2 size, Vector2 pos)
+    {
+        var rt = Rect(parent, name, anchor, size, pos);
+        float radius = size.Y * 0.5f;
+        Fill(rt.transform, "Track", UiColors.Track, radius);
+        var area = Node(rt.transform, "Fill Area");
+        area.Stretch(6f, 6f, 6f, 6f);
+        var fill = Node(area.transform, "Fill");
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.color = fillColor;
+        fillImage.cornerRadius = radius - 6f;
+        fillImage.raycastTarget = false;
+        return (rt, fill);
+    }
+
+    /// <summary>
+    /// A slider: a dark rounded track, a coloured fill and, when <paramref name="handle"/>, a white knob to drag.
+    /// </summary>
+    public static Slider Bar(Transform parent, string name, Vector4 fillColor, Vector2 anchor, Vector2 size, Vector2 pos, bool handle)
+    {
+        var (rt, fill) = BarVisuals(parent, name, fillColor, anchor, size, pos);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        if (handle)
+        {
+            // The whole bar catches the pointer, so a press anywhere along it moves the value there.
+            var track = rt.transform.Children[0].gameObject.GetComponent<Image>()!;
+            track.raycastTarget = true;
+            float radius = size.Y * 0.5f;
+            var handleArea = Node(rt.transform, "Handle Slide Area");
+            handleArea.Stretch(radius, 0f, radius, 0f);
+            var knob = Node(handleArea.transform, "Handle");
+            knob.sizeDelta = new Vector2(size.Y * 1.4f, size.Y * 0.4f);
+            var knobEdge = Fill(knob.transform, "Edge", UiColors.Darker(fillColor, 0.35f), size.Y * 0.7f);
+            knobEdge.rectTransform.Stretch(0f, -8f, 0f, 8f);
+            var knobFace = Fill(knob.transform, "Knob", UiColors.White, size.Y * 0.7f, catchesPointer: true);
+            slider.handleRect = knob;
+            slider.targetGraphic = knobFace;
+        }
+        else
+        {
+            slider.interactable = false;
+            slider.disabledColor = Vector4.One;
+        }
+        return slider;
+    }
+
+    private static Vector4 Darker(Vector4 c, float t) => UiColors.Darker(c, t);
+}
