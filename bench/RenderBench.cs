@@ -73,6 +73,14 @@ internal static unsafe class RenderBench
         Console.WriteLine($"  engine       p50 {e50:F2} ms  p99 {e99:F2} ms  ({drawn} mesh renderers, {(allocEnd - allocStart) / (double)frames:F0} bytes allocated per frame)");
         Console.WriteLine($"  ratio        p50 {e50 / b50:F2}  p99 {e99 / b99:F2}  (goal: within 1.25)");
         Engine.Engine.ResetAll();
+
+        // For scale: the demonstration scene (sky, fog, effects, interface) through the same host.
+        var demo = new List<double>(frames + warmup);
+        var demoOptions = new DesktopHostOptions { VSync = false, Audio = false, Started = DemoScene.Build, FrameTimed = demo.Add };
+        DesktopHost.Run(demoOptions, () => demo.Count >= warmup + frames);
+        demo.RemoveRange(0, Math.Min(warmup, demo.Count));
+        Console.WriteLine($"  demo scene   p50 {FrameStats.Percentile(demo, 0.5) * 1000:F2} ms  p99 {FrameStats.Percentile(demo, 0.99) * 1000:F2} ms  (sky, fog, particles, trail, interface)");
+        Engine.Engine.ResetAll();
         return 0;
     }
 
