@@ -6,7 +6,7 @@ namespace Scrapwing.Engine;
 /// A polyline through <see cref="positionCount"/> points, drawn as a flat band turned towards the camera,
 /// its width and colour running from the start values to the end values. Unlit.
 /// </summary>
-public class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = new Vector3[2];
     private int _count = 2;
