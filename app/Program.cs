@@ -39,7 +39,17 @@ internal static class Program
             }
             else
             {
-                WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
+                try
+                {
+                    WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
+                }
+                catch (InvalidOperationException ex) when (!SceneManager.HasPendingLoad && SceneManager.LoadCount == 0)
+                {
+                    // The window never opened (no display, no OpenGL): say so plainly instead of reporting a crash.
+                    Log.Error($"No window could be opened: {ex.Message}");
+                    Console.Error.WriteLine($"scrapwing: no window could be opened ({ex.Message}); run with --headless to play without one");
+                    return 1;
+                }
             }
         }
         finally
