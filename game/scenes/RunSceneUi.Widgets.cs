@@ -137,20 +137,22 @@ internal static class UiWidgets
         var face = Box(rt.transform, "Face", color, radius, new Vector2(0.5f), size, new Vector2(0f, 0f), catchesPointer: true);
         Box(face.transform, "Shine", new Vector4(1f, 1f, 1f, 0.22f), radius * 0.6f, new Vector2(0.5f, 1f),
             new Vector2(size.X - radius * 0.9f, size.Y * 0.28f), new Vector2(0f, -size.Y * 0.2f));
-        float textShift = 0f;
+        // The caption fills what the icon leaves of the face.
+        float textLeft = 20f, textRight = size.X - 20f;
         if (icon is not null)
         {
             float s = size.Y * 0.62f;
             if (caption.Length == 0) Icon(face.transform, "Icon", icon, new Vector2(0.5f), new Vector2(s), Vector2.Zero);
             else
             {
-                Icon(face.transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(s), new Vector2(size.Y * 0.55f, 0f));
-                textShift = s * 0.45f;
+                float pad = size.Y * 0.2f;
+                Icon(face.transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(s), new Vector2(pad + s * 0.5f, 0f));
+                textLeft = pad + s + 8f;
             }
         }
         if (caption.Length > 0)
-            Label(face.transform, "Caption", caption, fontSize, UiColors.White, new Vector2(0.5f), new Vector2(size.X - 40f - textShift * 2f, size.Y),
-                new Vector2(textShift, 4f), outline: 4f);
+            Label(face.transform, "Caption", caption, fontSize, UiColors.White, new Vector2(0.5f), new Vector2(textRight - textLeft, size.Y),
+                new Vector2((textLeft + textRight) * 0.5f - size.X * 0.5f, 4f), outline: 4f);
 
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using Scrapwing.Engine;
+using static Scrapwing.Game.UiWidgets;
+
+namespace Scrapwing.Game;
+
+/// <summary>The free flight's readout: speed and height of the plane, and whether it is flying.</summary>
+public sealed class FlightReadout : Behaviour
+{
+    public FlightPlayerController? plane;
+    public Text? speed;
+    public Text? height;
+    public Text? state;
+
+    protected override void OnUpdate()
+    {
+        if (!plane.Alive()) return;
+        var body = plane!.rb;
+        float v = body is null ? 0f : body.velocity.Length();
+        if (speed is not null) speed.text = ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture) + " M/S";
+        if (height is not null) height.text = ((int)MathF.Round(plane.transform.position.Y)).ToString(CultureInfo.InvariantCulture) + " M";
+        if (state is not null)
+            state.text = !plane.moving ? "PAUSED" : plane.speedBoosted ? "BOOST!" : "FLYING";
+    }
+}
+
+public static partial class FreeFlightScene
+{
+    private static Mesh? _plane;
+
+    /// <summary>
+    /// The on-screen controls: fly (resume), pause, boost and roll buttons along the bottom, the readout at the top,
+    /// a hint line, and a button back to the run.
+    /// </summary>
+    private static void BuildControls(FlightPlayerController plane, Camera camera)
+    {
+        _ = camera;
+        var canvas = ScreenCanvas("Free Flight Canvas", 10);
+        var safe = Node(canvas.transform, "Safe Area");
+        safe.gameObject.AddComponent<SafeArea>();
+        var root = safe.transform;
+
+        var top = Rect(root, "Readout", new Vector2(0.5f, 1f), new Vector2(980f, 150f), new Vector2(0f, -110f));
+        Fill(top.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 50f);
+        var state = Label(top.transform, "State", "PAUSED", 56, UiColors.Gold, new Vector2(0f, 0.5f), new Vector2(320f, 120f), new Vector2(190f, 0f), outline: 3f);
+        var speed = Label(top.transform, "Speed", "0 M/S", 56, UiColors.White, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), new Vector2(60f, 0f), outline: 3f);
+        var height = Label(top.transform, "Height", "0 M", 56, UiColors.White, new Vector2(1f, 0.5f), new Vector2(260f, 120f), new Vector2(-150f, 0f), outline: 3f);
+        var readout = top.gameObject.AddComponent<FlightReadout>();
+        readout.plane = plane;
+        readout.speed = speed;
+        readout.height = height;
+        readout.state = state;
+
+        PushButton(root, "BackButton", "RUN", UiColors.Purple, new Vector2(0f, 1f), new Vector2(200f, 110f), new Vector2(130f, -270f),
+            static () => SceneManager.LoadScene(0), fontSize: 52);
+
+        Label(root, "Hint", "Touch left or right to steer\nW / S to climb and dive", 44, UiColors.White, new Vector2(0.5f, 0f), new Vector2(900f, 130f),
+            new Vector2(0f, 430f), outline: 4f);
+
+        var bar = Rect(root, "Controls", new Vector2(0.5f, 0f), new Vector2(1000f, 220f), new Vector2(0f, 190f));
+        PushButton(bar.transform, "FlyButton", "FLY", UiColors.Green, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-375f, 0f),
+            plane.Resume, fontSize: 56, icon: UiIcons.Play);
+        PushButton(bar.transform, "PauseButton", "", UiColors.Blue, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-125f, 0f),
+            plane.Pause, icon: UiIcons.Pause);
+        PushButton(bar.transform, "BoostButton", "", UiColors.Orange, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(125f, 0f),
+            () => { if (plane.moving) plane.BeginSpeedBoost(BoostForce, BoostSeconds); }, icon: UiIcons.Bolt);
+        PushButton(bar.transform, "RollButton", "ROLL", UiColors.Red, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(375f, 0f),
+            plane.TakeOffAnim, fontSize: 56);
+    }
+
+    /// <summary>A little propeller plane, nose along +z.</summary>
+    private static Mesh PlaneMesh()
+    {
+        if (_plane is not null) return _plane;
+        var b = new MeshBuilder();
+        b.Color(UiColors.Hex(0xFF4D5E));
+        Meshes.AddBox(b, new Vector3(0f, 0f, 0f), new Vector3(0.7f, 0.7f, 2.6f));
+        b.Color(UiColors.Hex(0xFFFFFF));
+        Meshes.AddBox(b, new Vector3(0f, 0f, 0.15f), new Vector3(3.4f, 0.12f, 0.8f));
+        b.Color(UiColors.Hex(0xFFC629));
+        Meshes.AddBox(b, new Vector3(0f, 0.05f, -1.15f), new Vector3(1.3f, 0.1f, 0.45f));
+        Meshes.AddBox(b, new Vector3(0f, 0.4f, -1.15f), new Vector3(0.1f, 0.7f, 0.45f));
+        b.Color(UiColors.Hex(0x9FE3FF));
+        Meshes.AddBox(b, new Vector3(0f, 0.42f, 0.35f), new Vector3(0.5f, 0.3f, 0.6f));
+        b.Color(UiColors.Hex(0x2B2D33));
+        Meshes.AddBox(b, new Vector3(0f, 0f, 1.38f), new Vector3(0.4f, 0.4f, 0.2f));
+        Meshes.AddBox(b, new Vector3(0f, 0f, 1.47f), new Vector3(1.6f, 0.12f, 0.04f));
+        return _plane = b.ToMesh("Free flight plane");
+    }
+}
