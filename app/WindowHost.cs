@@ -1,4 +1,5 @@
 using Scrapwing.Desktop;
+using Scrapwing.Engine;
 
 namespace Scrapwing.App;
 
@@ -11,6 +12,8 @@ internal static class WindowHost
         {
             QuitAfter = options.QuitAfter,
             Started = loadFirstScene,
+            // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).
+            WrapInput = options.Autoplay ? null : static mouse => new KeyboardPointer(mouse),
         };
         foreach (var c in options.Captures) host.Captures.Add(new TimedCapture(c.AtSeconds, c.File));
         DesktopHost.Run(host, shouldQuit);

@@ -14,6 +14,7 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions _options;
     private SceneRenderer? _renderer;
     private RaylibInputSource? _input;
+    private IInputSource? _inputAdded;
     private PixelRect _picture;
     private RenderTexture2D _capture;
     private readonly List<TimedCapture> _due = new(2);
@@ -103,7 +104,8 @@ public sealed class DesktopHost
         ScreenCapture.HostAvailable = true;
         _renderer = new SceneRenderer();
         _input = new RaylibInputSource();
-        Input.AddSource(_input);
+        _inputAdded = _options.WrapInput?.Invoke(_input) ?? _input;
+        Input.AddSource(_inputAdded);
         if (_options.Audio)
         {
             Audio.Init(RaylibAudioDevice.Open());
@@ -121,7 +123,8 @@ public sealed class DesktopHost
         _audioOpen = false;
         if (_input is not null)
         {
-            Input.RemoveSource(_input);
+            if (_inputAdded is not null) Input.RemoveSource(_inputAdded);
+            _inputAdded = null;
             _input.Dispose();
             _input = null;
         }

@@ -19,6 +19,8 @@ public sealed class DesktopHostOptions
     public IHostClock? Clock { get; set; }
     /// <summary>Called once the window is open and the screen size is known, before the first frame (build or load the first scene here).</summary>
     public Action? Started { get; set; }
+    /// <summary>Wraps the window's mouse and keyboard source before it is handed to the input model (for example keyboard play).</summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; set; }
     /// <summary>Called after every frame with its measured CPU time in seconds (for benchmarks).</summary>
     public Action<double>? FrameTimed { get; set; }
 }
