@@ -9,7 +9,7 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        SceneManager.Register(RunScene, 0, static () => new GameObject("RunScene root"));
+        SceneManager.Register(RunScene, 0, Game.RunScene.Build);
         SceneManager.Register(FreeFlightScene.Name, FreeFlightScene.BuildIndex, static () => FreeFlightScene.Build());
         SceneManager.Register(AudioTestScene.Name, AudioTestScene.BuildIndex, static () => AudioTestScene.Build());
     }

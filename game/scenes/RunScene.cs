@@ -1,0 +1,128 @@
+using System.Numerics;
+using Scrapwing.Engine;
+using Scrapwing.Game.Art;
+
+namespace Scrapwing.Game;
+
+/// <summary>The objects of a built "RunScene" that other builders and tests reach.</summary>
+public sealed class RunSceneObjects
+{
+    public required GameController Game;
+    public required TapToPlay Gate;
+    public required RunnerObjects Runner;
+    public required CameraMovement CameraFollow;
+    public required Camera GameCamera;
+    public required Camera PointerCamera;
+    public required RoadSpawner Spawner;
+    public required IReadOnlyList<Road> PreplacedRoads;
+    public required IReadOnlyList<GameObject> LevelRoots;
+    public required IReadOnlyList<GameObject> EarthRoots;
+    public required LevelData Played;
+    public RunSceneUiParts? Ui;
+    public LandingZonesParts? Landing;
+}
+
+/// <summary>
+/// "RunScene", built in code: the services, the look of the played level (sky, fog, light), the four levels' scenery
+/// (inactive until the level flow picks one) with their start points, the two landing grounds, the road (four
+/// segments in place and the spawner that streams the rest, up to the final segment with the finish line and the
+/// ramp), the runner, the cameras, the level flow, the start gate, the interface and the landing ground's zones.
+/// </summary>
+public static class RunScene
+{
+    /// <summary>The objects of the latest build (for tests and tools).</summary>
+    public static RunSceneObjects? Last { get; private set; }
+
+    /// <summary>Fog density after the finish line (the finish line clears the fog to this).</summary>
+    public const float ClearFog = 0.0015f;
+
+    public static void Build() => Last = BuildScene();
+
+    public static RunSceneObjects BuildScene()
+    {
+        ServiceObjects.Build();
+        var played = Levels.Played;
+        var theme = played.Theme;
+        ApplyLook(theme);
+
+        var levelRoots = new List<GameObject>();
+        var points = new List<Transform>();
+        foreach (var level in Levels.All)
+        {
+            var (root, start) = Levels.BuildRoot(level);
+            levelRoots.Add(root);
+            points.Add(start);
+        }
+        var earths = Earths.Build(theme);
+
+        var trashes = played.Trashes();
+        var segment = RoadTemplates.Segment(theme, trashes, played.MaxCount);
+        var final = RoadTemplates.Final(theme);
+        var roads = new List<Road>();
+        for (int n = 1; n <= RunLayout.PreplacedSegments; n++)
+            roads.Add(segment.Instantiate(new Vector3(0, 0, RunLayout.SegmentCentre(n))).GetComponent<Road>()!);
+        var spawner = new GameObject("RoadSpawner").AddComponent<RoadSpawner>();
+        spawner.Roads = [segment, final];
+        spawner.SpawnDistance = RunLayout.SegmentLength;
+        spawner.SlingShot = SlingshotTemplate.Template;
+        spawner.maxRoads = RunLayout.MaxRoads;
+        spawner.countRoads = RunLayout.PreplacedSegments;
+        spawner.LastRoad = roads[^1];
+
+        var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: played.OneDesign);
+        var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
+
+        var flow = new GameObject("GameController");
+        var game = flow.AddComponent<GameController>();
+        game.isRandom = true;
+        game.levels = levelRoots;
+        game.points = points;
+        game.personage = runner.Root.transform;
+        game.cameraMovement = follow;
+        game.earths = earths;
+        flow.AddComponent<Quit>();
+        flow.AddComponent<LoadScene>();
+
+        var gate = StartGate.Build(played);
+
+        var objects = new RunSceneObjects
+        {
+            Game = game,
+            Gate = gate,
+            Runner = runner,
+            CameraFollow = follow,
+            GameCamera = gameCamera,
+            PointerCamera = pointerCamera,
+            Spawner = spawner,
+            PreplacedRoads = roads,
+            LevelRoots = levelRoots,
+            EarthRoots = earths,
+            Played = played,
+        };
+        objects.Ui = RunSceneUi.Build(new RunSceneUiRefs { game = game, camera = gameCamera.transform });
+        objects.Landing = LandingZones.Build(new LandingZonesRefs
+        {
+            launchZ = LaunchZ,
+            groundY = 0f,
+            camera = gameCamera.transform,
+        });
+        return objects;
+    }
+
+    /// <summary>Where the runner is when it enters the launch volume at the ramp's lip (where the distance counts from).</summary>
+    public static float LaunchZ => RunLayout.RampLipZ - 0.8f - RunnerBuilder.TriggerSize.Z * 0.5f;
+
+    /// <summary>Sky, fog and light of the played level.</summary>
+    public static void ApplyLook(LevelTheme theme)
+    {
+        RenderSettings.skybox = theme.Sky;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.ExponentialSquared;
+        RenderSettings.fogDensity = theme.FogDensity;
+        RenderSettings.fogColor = theme.SkyHorizon;
+        RenderSettings.ambientLight = new Vector4(0.56f, 0.58f, 0.66f, 1f);
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.4f));
+        RenderSettings.sunColor = new Vector4(1f, 0.97f, 0.9f, 1f);
+        RenderSettings.sunIntensity = 0.62f;
+    }
+}

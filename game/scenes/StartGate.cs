@@ -1,0 +1,96 @@
+using System.Numerics;
+using Scrapwing.Engine;
+using Scrapwing.Game.Art;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// The start gate: a full-screen panel over the frozen scene with the level's name, a pulsing "TAP TO PLAY", a
+/// finger sliding left and right to show the steering, and a full-screen button that calls <see cref="TapToPlay.Tap"/>.
+/// Its canvas draws below the HUD, so the HUD's own buttons stay usable before the start.
+/// </summary>
+public static class StartGate
+{
+    public const string CanvasName = "StartCanvas", PanelName = "TapToPlayPanel", ButtonName = "TapToPlayButton";
+    public const int SortingOrder = 5;
+
+    public static readonly string[] LevelNames = ["Sunny Meadow", "Red Canyon", "Downtown", "Snowy Peaks"];
+
+    public static TapToPlay Build(LevelData played)
+    {
+        var canvasGo = new GameObject(CanvasName);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+
+        var panel = Node(canvasGo.transform, PanelName);
+        panel.Stretch();
+
+        var buttonRect = Node(panel.transform, ButtonName);
+        buttonRect.Stretch();
+        var shade = buttonRect.gameObject.AddComponent<Image>();
+        shade.sprite = SpriteShapes.VerticalGradient(4, 64, new Vector4(0.04f, 0.06f, 0.16f, 0.6f), new Vector4(0.04f, 0.06f, 0.16f, 0f), "Start shade");
+        var button = buttonRect.gameObject.AddComponent<Button>();
+        button.targetGraphic = shade;
+        button.highlightedColor = Vector4.One;
+
+        string levelName = played.Number - 1 < LevelNames.Length ? LevelNames[played.Number - 1] : $"Level {played.Number}";
+        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, new Vector2(0.5f, 0.385f), new Vector2(1000, 90),
+            Palette.Hex(0xFFD23A), 4f);
+        var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, new Vector2(0.5f, 0.315f), new Vector2(1040, 170), Palette.White, 7f);
+        var pulse = title.gameObject.AddComponent<Animator>();
+        pulse.controller = Motions.Pulse;
+        pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
+        Label(panel.transform, "Hint", "Drag to steer, grab the parts, hold to glide!", 44, new Vector2(0.5f, 0.245f), new Vector2(1000, 80),
+            Palette.Hex(0xEAF4FF), 3f);
+
+        // A finger sliding across the bottom of the screen.
+        var track = Node(panel.transform, "SwipeTrack");
+        track.Set(new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.16f), new Vector2(0.5f), new Vector2(520, 16), Vector2.Zero);
+        var line = track.gameObject.AddComponent<Image>();
+        line.color = new Vector4(1, 1, 1, 0.35f);
+        line.cornerRadius = 8f;
+        line.raycastTarget = false;
+        var finger = Node(track.transform, "Finger");
+        finger.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(96, 96), Vector2.Zero);
+        var dot = finger.gameObject.AddComponent<Image>();
+        dot.sprite = SpriteShapes.Ring(96, 12f, Palette.White, "Finger ring");
+        dot.raycastTarget = false;
+        var inner = Node(finger.transform, "Tip");
+        inner.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(44, 44), Vector2.Zero);
+        var tip = inner.gameObject.AddComponent<Image>();
+        tip.sprite = SpriteShapes.Circle(44, new Vector4(1, 1, 1, 0.9f), "Finger tip");
+        tip.raycastTarget = false;
+        var slide = finger.gameObject.AddComponent<Animator>();
+        slide.controller = Motions.SwipeHint;
+        slide.updateMode = AnimatorUpdateMode.UnscaledTime;
+
+        var gate = canvasGo.AddComponent<TapToPlay>();
+        gate.panel = panel.gameObject;
+        button.onClick.AddListener(gate.Tap);
+        return gate;
+    }
+
+    private static RectTransform Node(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go.AddComponent<RectTransform>();
+    }
+
+    private static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 box, Vector4 colour, float outline)
+    {
+        var rt = Node(parent, name);
+        rt.Set(anchor, anchor, new Vector2(0.5f), box, Vector2.Zero);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.bold = true;
+        label.color = colour;
+        label.outlineWidth = outline;
+        label.outlineColor = new Vector4(0.08f, 0.1f, 0.25f, 0.9f);
+        label.alignment = TextAnchor.MiddleCenter;
+        label.bestFit = true;
+        label.minFontSize = size / 2;
+        return label;
+    }
+}
