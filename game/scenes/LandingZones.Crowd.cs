@@ -5,7 +5,6 @@ namespace Scrapwing.Game;
 
 public static partial class LandingZones
 {
-    private const int Faces = 5;
     private const int Spectators = 9;
 
     private static readonly Vector4[] Shirts =
@@ -15,15 +14,11 @@ public static partial class LandingZones
     ];
 
     private static Mesh? _stand;
-    private static Sprite? _blank;
-
-    private static Sprite Blank => _blank ??= SpriteShapes.Solid(Vector4.Zero, 4, "Blank");
+    private static Mesh? _likeQuad;
+    private static Material? _likeMaterial;
     private static Mesh[]? _people;
 
-    /// <summary>
-    /// The crowd: two stands beside the landing field with spectators and like icons rising above them, and the
-    /// emoji row that reacts at the landing (in front of the camera when there is one).
-    /// </summary>
+    /// <summary>The crowd: three stands beside the landing field with spectators and like icons rising above them.</summary>
     private static void BuildCrowd(LandingZonesRefs refs, LandingZonesParts parts, Transform root)
     {
         var likes = new GameObject("Likes").AddComponent<LikesController>();
@@ -43,7 +38,6 @@ public static partial class LandingZones
             }
         }
 
-        parts.emoji = EmojiRow(refs, root, new Vector3(-side, refs.groundY + 6f, PadStart(refs, 2)));
     }
 
     /// <summary>A stepped stand facing the field with a row of spectators on it.</summary>
@@ -107,55 +101,24 @@ public static partial class LandingZones
         return meshes;
     }
 
-    /// <summary>A heart on a small world canvas, rising again and again above a stand.</summary>
+    /// <summary>
+    /// A heart, rising again and again above a stand: a picture on a quad in the scene, turned to face the cameras
+    /// (the game's cameras all look along the road).
+    /// </summary>
     private static LikeController LikeIcon(Transform stand, Vector3 local)
     {
         var go = new GameObject("Like");
         go.transform.SetParent(stand, false);
         go.transform.localPosition = local;
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.rectTransform.sizeDelta = new Vector2(1.1f, 1.1f);
-        var icon = UiWidgets.Node(go.transform, "Heart");
-        var img = icon.gameObject.AddComponent<Image>();
-        img.sprite = UiIcons.Heart;
-        img.raycastTarget = false;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.mesh = _likeQuad ??= Meshes.Quad(1.3f, 1.3f);
+        mr.sharedMaterial = _likeMaterial ??= new Material(Vector4.One, "Like")
+        {
+            mainTexture = UiIcons.Heart.texture,
+            unlit = true,
+            transparent = true,
+            doubleSided = true,
+        };
         return go.AddComponent<LikeController>();
-    }
-
-    /// <summary>
-    /// The emoji row: five faces on a world canvas. With a camera it rides in front of it, high in the picture, so
-    /// the reaction is seen wherever the plane lands; otherwise it stands over the first stand.
-    /// </summary>
-    private static EmojiController EmojiRow(LandingZonesRefs refs, Transform root, Vector3 fallback)
-    {
-        var go = new GameObject("EmojiRow");
-        if (refs.camera is not null)
-        {
-            go.transform.SetParent(refs.camera, false);
-            go.transform.localPosition = new Vector3(0f, 0.55f, 9f);
-        }
-        else
-        {
-            go.transform.SetParent(root, false);
-            go.transform.position = fallback;
-        }
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.rectTransform.sizeDelta = new Vector2(2.2f, 0.6f);
-        var controller = go.AddComponent<EmojiController>();
-        controller.good = UiIcons.Happy;
-        controller.bad = UiIcons.Sad;
-        for (int i = 0; i < Faces; i++)
-        {
-            var face = UiWidgets.Rect(go.transform, "Face", new Vector2(0.5f), new Vector2(0.22f, 0.22f), new Vector2((i - 2) * 0.32f, (i % 2) * 0.1f));
-            var img = face.gameObject.AddComponent<Image>();
-            // Nothing shows until the landing gives the face its picture.
-            img.sprite = Blank;
-            img.raycastTarget = false;
-            face.gameObject.AddComponent<Emoji>();
-            controller.smiles.Add(face.transform);
-        }
-        return controller;
     }
 }

@@ -18,9 +18,9 @@ public sealed class LandingZonesRefs
     /// <summary>Length of one pad along the road, the gap between two pads, and the pads' width across it.</summary>
     public float zoneLength = 10f;
     public float zoneGap = 2.5f;
-    public float zoneWidth = 14f;
+    public float zoneWidth = 20f;
 
-    /// <summary>The main camera: the emoji row rides in front of it. Without it the row stands over the crowd.</summary>
+    /// <summary>The camera that draws the picture (not used by the ground itself; kept for the scene's builder).</summary>
     public Transform? camera;
 
     /// <summary>Parent of everything built here (the scene's top level when null).</summary>
@@ -38,14 +38,13 @@ public sealed class LandingZonesParts
     public BestDistance decal;
     public FlagController flag;
     public SkyBoxController sky;
-    public EmojiController emoji;
     public LikesController likes;
 }
 
 /// <summary>
 /// The landing ground beyond the ramp: twelve multiplier pads X1 to X12 laid out along the road with their labels
 /// painted on the ground, each a landing volume and a combo zone; the best-distance ring, the best-distance decal,
-/// the record flag; the crowd with its like icons and the emoji row; and the five sky looks of each list.
+/// the record flag; the crowd with its like icons; and the five sky looks of each list.
 /// Built in code; call <see cref="Build"/> inside the scene build.
 /// </summary>
 public static partial class LandingZones

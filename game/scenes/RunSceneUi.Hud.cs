@@ -33,25 +33,33 @@ public static partial class RunSceneUi
             static () => { }, icon: UiIcons.Gear);
 
         // Level pill, top centre.
-        var level = Rect(root, "Level", Top, new Vector2(380f, 112f), new Vector2(0f, -110f));
-        Fill(level.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 56f);
-        Label(level.transform, "Text", "LEVEL " + PrefKeys.GetLevel().ToString(CultureInfo.InvariantCulture), 60, UiColors.White,
-            new Vector2(0.5f), new Vector2(340f, 100f), new Vector2(0f, 2f), outline: 3f);
+        var level = Rect(root, "Level", Top, new Vector2(310f, 104f), new Vector2(-20f, -110f));
+        Fill(level.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 52f);
+        Label(level.transform, "Text", "LEVEL " + PrefKeys.GetLevel().ToString(CultureInfo.InvariantCulture), 56, UiColors.White,
+            new Vector2(0.5f), new Vector2(280f, 96f), new Vector2(0f, 2f), outline: 3f);
 
-        BuildCoinCounter(root);
+        BuildCoinCounter();
         var slider = BuildPartsSlider(root);
         var label = BuildDistance(root);
+        parts.emoji = BuildEmojiRow(root);
         return new HudObjects(slider, label);
     }
 
-    /// <summary>The coin panel: a pill with the coin icon (the flying coins' target) and the stored total.</summary>
-    private static void BuildCoinCounter(Transform root)
+    /// <summary>
+    /// The coin panel: a pill with the coin icon (the flying coins' target) and the stored total. It has a canvas of
+    /// its own above the result panel, so the coins are seen arriving and the total counting up.
+    /// </summary>
+    private static void BuildCoinCounter()
     {
-        var panel = Rect(root, "CoinPanel", TopRight, new Vector2(330f, 112f), new Vector2(-200f, -110f));
-        Fill(panel.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 56f);
-        var count = Label(panel.transform, "Count", "0", 64, UiColors.White, new Vector2(0.5f), new Vector2(200f, 100f), new Vector2(40f, 2f),
+        var canvas = ScreenCanvas("Coin Canvas", CoinOrder);
+        var safe = Node(canvas.transform, "Safe Area");
+        safe.gameObject.AddComponent<SafeArea>();
+        var root = safe.transform;
+        var panel = Rect(root, "CoinPanel", TopRight, new Vector2(300f, 104f), new Vector2(-190f, -110f));
+        Fill(panel.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 52f);
+        var count = Label(panel.transform, "Count", "0", 60, UiColors.White, new Vector2(0.5f), new Vector2(170f, 96f), new Vector2(45f, 2f),
             outline: 3f, alignment: TextAnchor.MiddleRight);
-        var coin = Icon(panel.transform, "CoinIcon", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(128f, 128f), new Vector2(20f, 0f));
+        var coin = Icon(panel.transform, "CoinIcon", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(50f, 0f));
         var counter = coin.gameObject.AddComponent<UIScoreController>();
         counter.field = count;
 
@@ -90,6 +98,34 @@ public static partial class RunSceneUi
     }
 
     /// <summary>
+    /// The emoji row: five faces high in the picture that pop up at the landing, happy after a landing on a pad and
+    /// sad after one on the bare ground, and go away by themselves.
+    /// </summary>
+    private static EmojiController BuildEmojiRow(Transform root)
+    {
+        var row = Rect(root, "EmojiRow", Top, new Vector2(1000f, 220f), new Vector2(0f, -560f));
+        var controller = row.gameObject.AddComponent<EmojiController>();
+        controller.good = UiIcons.Happy;
+        controller.bad = UiIcons.Sad;
+        for (int i = 0; i < 5; i++)
+        {
+            var face = Rect(row.transform, "Face", Middle, new Vector2(120f, 120f), new Vector2((i - 2) * 195f, (i % 2) * 40f - 20f));
+            var img = face.gameObject.AddComponent<Image>();
+            // Nothing shows until the landing gives the face its picture.
+            img.sprite = Blank;
+            img.preserveAspect = true;
+            img.raycastTarget = false;
+            face.gameObject.AddComponent<Emoji>();
+            controller.smiles.Add(face.transform);
+        }
+        return controller;
+    }
+
+    private static Sprite? _blank;
+
+    private static Sprite Blank => _blank ??= SpriteShapes.Solid(Vector4.Zero, 4, "Blank");
+
+    /// <summary>
     /// The distance readouts of the flight: a bar creeping toward the distance flown (its end is the best distance,
     /// or 100 m) with the distance beside it, and the big label that drops down at the landing.
     /// </summary>
@@ -120,8 +156,8 @@ public static partial class RunSceneUi
         // The big label: starts high in the picture and drops to 375 units below the middle at the landing.
         var middle = Node(root, "Distance Holder");
         middle.gameObject.AddComponent<RevealOnFlight>();
-        var label = Rect(middle.transform, "FinishLine", new Vector2(0.5f), new Vector2(900f, 220f), new Vector2(0f, 470f));
-        Label(label.transform, "Text", "0M", 170, UiColors.White, new Vector2(0.5f), new Vector2(900f, 220f), Vector2.Zero, outline: 8f);
+        var label = Rect(middle.transform, "FinishLine", new Vector2(0.5f), new Vector2(900f, 180f), new Vector2(0f, 560f));
+        Label(label.transform, "Text", "0M", 140, UiColors.White, new Vector2(0.5f), new Vector2(900f, 180f), Vector2.Zero, outline: 7f);
         label.gameObject.AddComponent<Finishline>();
         return label.gameObject;
     }

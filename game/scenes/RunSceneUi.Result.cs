@@ -29,7 +29,14 @@ public static partial class RunSceneUi
 
         var card = Card(panel.transform, "Card", UiColors.Card, Middle, new Vector2(860f, 1000f), new Vector2(0f, 40f));
         card.gameObject.AddComponent<PanelPopIn>();
-        Box(card.transform, "Header", UiColors.CardTint, 56f, new Vector2(0.5f, 1f), new Vector2(860f, 240f), new Vector2(0f, -120f));
+        // This flight's distance, under the badge.
+        var flight = Rect(card.transform, "Flight", new Vector2(0.5f, 1f), new Vector2(700f, 90f), new Vector2(0f, -205f));
+        Fill(flight.transform, "Back", UiColors.CardTint, 45f);
+        Label(flight.transform, "Caption", "THIS FLIGHT", 40, UiColors.Hex(0x7A84A8), new Vector2(0f, 0.5f), new Vector2(330f, 80f),
+            new Vector2(210f, 0f), alignment: TextAnchor.MiddleLeft);
+        var flown = Rect(flight.transform, "Distance", new Vector2(1f, 0.5f), new Vector2(300f, 80f), new Vector2(-180f, 0f));
+        Label(flown.transform, "Text", "0M", 56, UiColors.Blue, Middle, new Vector2(300f, 80f), Vector2.Zero, alignment: TextAnchor.MiddleRight);
+        flown.gameObject.AddComponent<UIPregress>();
 
         // The badge: a gold record ribbon or a blue best ribbon.
         var record = Ribbon(card.transform, "RecordBadge", "NEW RECORD!", UiColors.Gold, UiColors.Hex(0xE08A00), UiIcons.Crown);
@@ -37,7 +44,7 @@ public static partial class RunSceneUi
 
         // Best distance.
         Label(card.transform, "BestCaption", "BEST DISTANCE", 46, UiColors.Hex(0x7A84A8), new Vector2(0.5f, 1f), new Vector2(700f, 60f),
-            new Vector2(0f, -290f));
+            new Vector2(0f, -300f));
         var distance = Label(card.transform, "BestDistance", "0", 150, UiColors.Ink, new Vector2(0.5f, 1f), new Vector2(520f, 170f),
             new Vector2(-220f, -400f), alignment: TextAnchor.MiddleRight);
         Label(card.transform, "BestUnit", "M", 100, UiColors.Ink, new Vector2(0.5f, 1f), new Vector2(160f, 170f), new Vector2(125f, -410f),
@@ -85,8 +92,11 @@ public static partial class RunSceneUi
         var rt = Rect(card, name, new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -20f));
         Box(rt.transform, "Edge", edge, 40f, Middle, new Vector2(900f, 150f), new Vector2(0f, -12f));
         Box(rt.transform, "Face", color, 40f, Middle, new Vector2(900f, 150f), Vector2.Zero);
-        Label(rt.transform, "Caption", caption, 80, UiColors.White, Middle, new Vector2(640f, 140f), new Vector2(40f, 2f), outline: 5f);
-        Icon(rt.transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 26f));
+        Label(rt.transform, "Caption", caption, 80, UiColors.White, Middle, new Vector2(640f, 140f), new Vector2(60f, 2f), outline: 5f);
+        var disc = Rect(rt.transform, "IconDisc", new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(105f, 20f));
+        Fill(disc.transform, "Edge", edge, 85f);
+        Box(disc.transform, "Face", UiColors.White, 74f, Middle, new Vector2(148f, 148f), Vector2.Zero);
+        Icon(disc.transform, "Icon", icon, Middle, new Vector2(124f, 124f), new Vector2(0f, 4f));
         rt.gameObject.AddComponent<PanelPopIn>().delay = 0.1f;
         return rt.gameObject;
     }

@@ -8,7 +8,7 @@ public sealed class RunSceneUiRefs
     /// <summary>The level flow; the continue and retry buttons call its <see cref="GameController.Restart"/>.</summary>
     public GameController? game;
 
-    /// <summary>The main camera: the emoji row and the celebration ride in front of it. Optional.</summary>
+    /// <summary>The camera that draws the picture: the celebration rides in front of it. Optional.</summary>
     public Transform? camera;
 }
 
@@ -25,6 +25,7 @@ public sealed class RunSceneUiParts
     public GameObject tuningPanel;
     public Button continueButton;
     public Button retryButton;
+    public EmojiController emoji;
 }
 
 /// <summary>
@@ -35,7 +36,7 @@ public sealed class RunSceneUiParts
 public static partial class RunSceneUi
 {
     /// <summary>Draw orders of the interface's canvases (a start panel of the scene may sit below the HUD).</summary>
-    public const int HudOrder = 10, ScreensOrder = 20, SettingsOrder = 30, TuningOrder = 40;
+    public const int HudOrder = 10, ScreensOrder = 20, CoinOrder = 25, SettingsOrder = 30, TuningOrder = 40;
 
     public static RunSceneUiParts Build(RunSceneUiRefs refs)
     {
