@@ -24,6 +24,7 @@ internal sealed class AutoPlayer : IInputSource
     private int _framesSinceLanding;
     private int _buttonSeenFrames;
     private bool _careless;
+    private bool _launchSeen;
 
     public AutoPlayer(int seed) => _mood = new Random(seed);
 
@@ -57,6 +58,14 @@ internal sealed class AutoPlayer : IInputSource
                 break;
             case States.Flying:
             case States.Falling:
+                if (!_launchSeen)
+                {
+                    // A new swipe starts at launch: lift the finger from the run and put it down again where it is,
+                    // so the flight steers from the centre instead of from where the run's drag began.
+                    _launchSeen = true;
+                    Release();
+                    return;
+                }
                 Hold();
                 break;
             case States.None:
@@ -72,6 +81,7 @@ internal sealed class AutoPlayer : IInputSource
         _framesInScene = 0;
         _framesSinceLanding = 0;
         _buttonSeenFrames = 0;
+        _launchSeen = false;
         if (_held) Release();
         _pos = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
         // Now and then the player has an off day and ignores the pieces.
