@@ -35,10 +35,22 @@ public static class EarthArt
 
     private static float R(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
 
+    /// <summary>
+    /// The plain ground as a grid: the fog is worked out per corner and blended across each face, so the faces the
+    /// camera flies over must stay small; they grow far out to the sides and beyond the dressed length.
+    /// </summary>
     private static void Plain(MeshBuilder b, Vector4 colour)
     {
-        b.Color(colour);
-        b.Quad(new Vector3(-HalfWidth, -0.03f, -2), new Vector3(-HalfWidth, -0.03f, Length), new Vector3(HalfWidth, -0.03f, Length), new Vector3(HalfWidth, -0.03f, -2));
+        float[] xs = [-HalfWidth, -600, -250, -120, -60, -25, 0, 25, 60, 120, 250, 600, HalfWidth];
+        float z = -2;
+        while (z < Length)
+        {
+            float step = z < DressedLength ? 25f : z < 6000 ? 100f : 500f;
+            float z1 = MathF.Min(z + step, Length);
+            for (int i = 0; i + 1 < xs.Length; i++)
+                Props.Patch(b, xs[i], z, xs[i + 1], z1, -0.03f, colour);
+            z = z1;
+        }
     }
 
     private static Ground BuildMeadow()

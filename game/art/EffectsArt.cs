@@ -76,8 +76,8 @@ public static class EffectsArt
         main.playOnAwake = false;
         main.startLifetime = new MinMaxFloat(0.14f, 0.26f);
         main.startSpeed = new MinMaxFloat(3.5f, 5.5f);
-        main.startSize = new MinMaxFloat(size * 0.8f, size * 1.2f);
-        main.startColor = new MinMaxColor(Palette.Hex(0xFFF3A0), Palette.Hex(0xFFB23A));
+        main.startSize = new MinMaxFloat(size * 0.9f, size * 1.3f);
+        main.startColor = new MinMaxColor(Palette.Hex(0xFFF176), Palette.Hex(0xFFC02E));
         main.simulationSpace = ParticleSystemSimulationSpace.Local;
         main.maxParticles = 60;
         ps.emission.rateOverTime = 70f;
@@ -89,8 +89,8 @@ public static class EffectsArt
         ps.sizeOverLifetime.end = 0.15f;
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new ColorGradient(
-            (0f, new Vector4(1, 1, 1, 1)), (0.45f, new Vector4(1f, 0.55f, 0.2f, 0.9f)), (1f, new Vector4(0.9f, 0.15f, 0.1f, 0f)));
-        ps.renderer.blendMode = ParticleBlendMode.Additive;
+            (0f, new Vector4(1, 1, 1, 1)), (0.4f, new Vector4(1f, 0.6f, 0.25f, 1f)), (1f, new Vector4(0.95f, 0.2f, 0.1f, 0f)));
+        // Blended, not added: over the bright ground an added flame would wash out to nothing.
         return ps;
     }
 

@@ -37,8 +37,8 @@ public sealed class PartBuilder
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
     private SpinnerArt? _spinner;
 
-    /// <summary>The point the plane's pieces scatter from at the landing: the middle of the plane.</summary>
-    public static readonly Vector3 PlaneCentre = new(0f, 0.75f, -0.2f);
+    /// <summary>The point the plane's pieces scatter from at the landing: under the middle of the plane, so they fly up and out.</summary>
+    public static readonly Vector3 PlaneCentre = new(0f, 0.2f, -0.3f);
 
     public PartBuilder(string name) => _name = name;
 

@@ -46,9 +46,17 @@ public static class SceneryArt
     private static Mesh BuildGround(LevelTheme theme, Random r)
     {
         var b = new MeshBuilder();
+        const float y = -0.05f;
+        // A grid, not one big quad: the fog is worked out per corner and blended across each face, so faces must stay
+        // small near the road for the fog to be right there.
+        float[] xs = [-420, -200, -120, -70, -40, -20, -8, 0, 8, 20, 40, 70, 120, 200, 420];
         b.Color(theme.Ground);
-        const float y = -0.05f, half = 420f;
-        b.Quad(new Vector3(-half, y, -260), new Vector3(-half, y, GroundEndZ), new Vector3(half, y, GroundEndZ), new Vector3(half, y, -260));
+        for (float z = -260; z < GroundEndZ; z += 15f)
+        {
+            float z1 = MathF.Min(z + 15f, GroundEndZ);
+            for (int i = 0; i + 1 < xs.Length; i++)
+                Props.Patch(b, xs[i], z, xs[i + 1], z1, y, theme.Ground);
+        }
         // Patches beside the road: fields, dunes, parks or frozen ponds.
         for (int side = -1; side <= 1; side += 2)
         {

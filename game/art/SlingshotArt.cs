@@ -51,12 +51,12 @@ public static class SlingshotArt
         var b = new MeshBuilder();
         b.Color(Palette.Leather);
         // A band bent around the runner's back, in three flat strips.
-        LoftX(b, -0.5f, new Section(0, 0.12f, 0.28f, 0.04f), -0.2f, new Section(0, 0.0f, 0.3f, 0.04f));
-        LoftX(b, -0.2f, new Section(0, 0.0f, 0.3f, 0.04f), 0.2f, new Section(0, 0.0f, 0.3f, 0.04f));
-        LoftX(b, 0.2f, new Section(0, 0.0f, 0.3f, 0.04f), 0.5f, new Section(0, 0.12f, 0.28f, 0.04f));
+        LoftX(b, -0.42f, new Section(-0.1f, 0.14f, 0.12f, 0.03f), -0.16f, new Section(-0.1f, 0.0f, 0.13f, 0.03f));
+        LoftX(b, -0.16f, new Section(-0.1f, 0.0f, 0.13f, 0.03f), 0.16f, new Section(-0.1f, 0.0f, 0.13f, 0.03f));
+        LoftX(b, 0.16f, new Section(-0.1f, 0.0f, 0.13f, 0.03f), 0.42f, new Section(-0.1f, 0.14f, 0.12f, 0.03f));
         b.Color(Palette.Gold);
-        BoxAt(b, new Vector3(-0.5f, 0, 0.12f), new Vector3(0.08f, 0.3f, 0.1f));
-        BoxAt(b, new Vector3(0.5f, 0, 0.12f), new Vector3(0.08f, 0.3f, 0.1f));
+        BoxAt(b, new Vector3(-0.42f, -0.1f, 0.14f), new Vector3(0.06f, 0.2f, 0.07f));
+        BoxAt(b, new Vector3(0.42f, -0.1f, 0.14f), new Vector3(0.06f, 0.2f, 0.07f));
         return b.ToMesh("Slingshot pouch");
     }
 }

@@ -14,10 +14,10 @@ namespace Scrapwing.Game;
 public static class PartTemplates
 {
     /// <summary>Mass of a plane piece: light, so the scatter at the landing throws pieces well clear.</summary>
-    public const float PieceMass = 0.2f;
+    public const float PieceMass = 0.12f;
 
     /// <summary>Largest side of a part shown on a scrap piece, and the largest enlargement of a small part.</summary>
-    public const float ScrapPartSize = 1.35f, ScrapPartMaxScale = 1.9f;
+    public const float ScrapPartSize = 1.7f, ScrapPartMaxScale = 2.2f;
 
     private static readonly Lazy<Template[]> KindTemplates = new(() =>
         Enumerable.Range(1, 17).Select(k => PlanePart((PLaneParts)k, PlanePartsArt.Of((PLaneParts)k))).ToArray(), isThreadSafe: true);

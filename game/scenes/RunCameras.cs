@@ -14,11 +14,11 @@ public static class RunCameras
     public const string GameCameraName = "GameCamera", PointerCameraName = "Main Camera";
 
     /// <summary>The game camera's offset from the runner, its pitch and field of view while running.</summary>
-    public static readonly Vector3 RunOffset = new(0f, 4.4f, -7.4f);
-    public const float RunPitch = 16f, RunFieldOfView = 56f;
+    public static readonly Vector3 RunOffset = new(0f, 5.8f, -8.2f);
+    public const float RunPitch = 21f, RunFieldOfView = 55f;
 
     /// <summary>The flight view: raised by this much, pitched down by this much more, with this field of view.</summary>
-    public const float FlyRaise = 3f, FlyPitch = 14f, FlyFieldOfView = 52f;
+    public const float FlyRaise = 3f, FlyPitch = 7f, FlyFieldOfView = 52f;
 
     /// <summary>Field of view of the view from the side when the plane falls.</summary>
     public const float FallFieldOfView = 34f;

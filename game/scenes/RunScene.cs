@@ -61,6 +61,7 @@ public static class RunScene
         var roads = new List<Road>();
         for (int n = 1; n <= RunLayout.PreplacedSegments; n++)
             roads.Add(segment.Instantiate(new Vector3(0, 0, RunLayout.SegmentCentre(n))).GetComponent<Road>()!);
+        RoadBehindStart(theme);
         var spawner = new GameObject("RoadSpawner").AddComponent<RoadSpawner>();
         spawner.Roads = [segment, final];
         spawner.SpawnDistance = RunLayout.SegmentLength;
@@ -107,6 +108,17 @@ public static class RunScene
             camera = gameCamera.transform,
         });
         return objects;
+    }
+
+    /// <summary>A stretch of road behind the start (the camera sees it), with no scrap and no point.</summary>
+    private static void RoadBehindStart(LevelTheme theme)
+    {
+        var behind = new GameObject("Road behind start");
+        behind.transform.position = new Vector3(0, 0, RunLayout.SegmentCentre(0));
+        Figures.Render(behind.transform, RoadArt.Segment(theme));
+        var deck = behind.AddComponent<BoxCollider>();
+        deck.size = new Vector3(2 * RoadArt.KerbOuter, RoadArt.Thickness, RoadArt.SegmentLength);
+        deck.center = new Vector3(0, -RoadArt.Thickness * 0.5f, 0);
     }
 
     /// <summary>Where the runner is when it enters the launch volume at the ramp's lip (where the distance counts from).</summary>

@@ -103,7 +103,9 @@ public static class RunnerBuilder
         player.collider = capsule;
         player.colliderTrigger = pickup;
 
-        root.AddComponent<RunnerPose>().figure = figureAnimator;
+        var pose = root.AddComponent<RunnerPose>();
+        pose.figure = figureAnimator;
+        pose.sway = sway;
         return new RunnerObjects(root, player, movement, body, sway, lowPolyPlane, lowPolyPlaneNew);
     }
 
@@ -115,7 +117,7 @@ public static class RunnerBuilder
         {
             var jet = Figures.Child(flames, "Flame", at);
             jet.localRotation = Mathf.Euler(0, 180, 0);
-            EffectsArt.Flame(jet.gameObject, at.X == 0 ? 0.38f : 0.26f);
+            EffectsArt.Flame(jet.gameObject, at.X == 0 ? 0.5f : 0.32f);
         }
     }
 

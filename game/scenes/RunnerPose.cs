@@ -14,6 +14,9 @@ public sealed class RunnerPose : Behaviour
     /// <summary>The figure's animator (states "Run", "Fly", "Rest").</summary>
     public Animator? figure;
 
+    /// <summary>The swaying model; at the landing its sway stops and it stands up straight.</summary>
+    public FlyAnimation? sway;
+
     /// <summary>Height of the landing ground.</summary>
     public float groundHeight;
 
@@ -39,9 +42,21 @@ public sealed class RunnerPose : Behaviour
         Play(Motions.Rest);
         if (transform.position.Y > groundHeight + 0.02f)
             transform.TweenMoveY(groundHeight, SettleTime).SetEase(Ease.InQuad).SetTarget(transform);
+        if (sway.Alive())
+        {
+            sway!.enabled = false;
+            var model = sway.transform;
+            var facing = new System.Numerics.Vector3(0f, model.eulerAngles.Y, 0f);
+            model.TweenRotate(facing, SettleTime).SetTarget(model);
+            model.TweenLocalMoveX(0f, SettleTime).SetTarget(model);
+        }
     }
 
-    protected override void OnDestroy() => Tweener.Kill(transform);
+    protected override void OnDestroy()
+    {
+        Tweener.Kill(transform);
+        if (sway.Alive()) Tweener.Kill(sway!.transform);
+    }
 
     private void Play(string state)
     {

@@ -111,7 +111,7 @@ public static class ScrapTemplates
         trash.oneDesign.SetActive(false);
         trash.particle = PickupBurst(color);
         root.AddComponent<Animator>().controller = Motions.FloatingPiece;
-        Shadow(root.transform, 1.5f);
+        Shadow(root.transform, 1.8f);
         return root;
     }
 
@@ -138,7 +138,7 @@ public static class ScrapTemplates
         trash.oneDesign = jet;
 
         root.AddComponent<Animator>().controller = Motions.FloatingPiece;
-        Shadow(root.transform, 1.5f);
+        Shadow(root.transform, 1.8f);
         return root;
     }
 
@@ -170,7 +170,7 @@ public static class ScrapTemplates
             LooseBody(t.gameObject, f.Size, FragmentMass);
             trash._child.Add(t);
         }
-        Shadow(root.transform, 1.5f);
+        Shadow(root.transform, 1.8f);
         return root;
     }
 
