@@ -18,7 +18,8 @@ public static partial class AudioTestScene
 
     public static GameObject Build()
     {
-        if (!AudioController.srcParrent.Alive()) ServiceObjects.Build();
+        // As the run scene does: a copy of the start-up objects that already live removes itself or repeats the start-up.
+        ServiceObjects.Build();
         new GameObject("LoadScene").AddComponent<LoadScene>();
         new GameObject("Quit").AddComponent<Quit>();
 

@@ -17,6 +17,14 @@ public sealed class SceneryTreadmill : Behaviour
     {
         if (!target.Alive() || tiles.Count == 0) return;
         float z = target!.position.Z;
+        if (tiles[0].position.Z + tileLength * tiles.Count < z)
+        {
+            // Far behind (the target jumped): lay the tiles out again from just behind it.
+            float start = z - tileLength * 0.5f;
+            for (int i = 0; i < tiles.Count; i++)
+                tiles[i].position = new Vector3(tiles[i].position.X, tiles[i].position.Y, start + i * tileLength);
+            return;
+        }
         for (int guard = 0; guard < tiles.Count; guard++)
         {
             var first = tiles[0];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Prototype.AudioCore;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
@@ -22,7 +21,8 @@ public static partial class FreeFlightScene
 
     public static GameObject Build()
     {
-        if (!AudioController.srcParrent.Alive()) ServiceObjects.Build();
+        // As the run scene does: a copy of the start-up objects that already live removes itself or repeats the start-up.
+        ServiceObjects.Build();
         new GameObject("LoadScene").AddComponent<LoadScene>();
         new GameObject("Quit").AddComponent<Quit>();
 
