@@ -258,21 +258,27 @@ public static class Prefs
         string temp = path + ".tmp";
         string backup = path + ".bak";
         bool anyFile = File.Exists(path) || File.Exists(temp) || File.Exists(backup);
+        // A damaged file is reported together with what was loaded instead, in one line.
+        string? damage = null;
 
-        if (TryLoad(path, out var values, isCopy: false, discardIfBad: false))
+        if (TryLoad(path, out var values, isCopy: false, discardIfBad: false, ref damage))
         {
             TryDelete(temp);
             return values;
         }
 
         fromCopy = true;
-        if (TryLoad(temp, out values, isCopy: true, discardIfBad: true) || TryLoad(backup, out values, isCopy: true, discardIfBad: false))
+        if (TryLoad(temp, out values, isCopy: true, discardIfBad: true, ref damage) || TryLoad(backup, out values, isCopy: true, discardIfBad: false, ref damage))
         {
             return values;
         }
 
         fromCopy = false;
-        if (anyFile)
+        if (damage != null)
+        {
+            Log.Error($"{damage} No readable copy is left; starting with an empty store.");
+        }
+        else if (anyFile)
         {
             Log.Warning($"No readable preferences in {path} or its copies; starting with an empty store.");
         }
@@ -280,8 +286,12 @@ public static class Prefs
         return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
     }
 
-    /// <summary>Reads one candidate file; a bad one is moved aside (or, for a temporary file, deleted).</summary>
-    private static bool TryLoad(string file, out Dictionary<string, PrefValue> values, bool isCopy, bool discardIfBad)
+    /// <summary>
+    /// Reads one candidate file; a bad one is moved aside (or, for a temporary file, deleted). The report of a file
+    /// moved aside waits in <paramref name="damage"/> for the outcome of the next candidate: a copy that loads adds
+    /// its name to that one error line; another damaged file logs the waiting report first.
+    /// </summary>
+    private static bool TryLoad(string file, out Dictionary<string, PrefValue> values, bool isCopy, bool discardIfBad, ref string? damage)
     {
         values = null!;
         if (!File.Exists(file))
@@ -301,7 +311,12 @@ public static class Prefs
                     Log.Warning($"Preferences file {file}: skipped {entry}.");
                 }
 
-                if (isCopy)
+                if (damage != null)
+                {
+                    Log.Error($"{damage} Loaded {file} instead.");
+                    damage = null;
+                }
+                else if (isCopy)
                 {
                     Log.Warning($"Preferences loaded from {file}.");
                 }
@@ -321,13 +336,19 @@ public static class Prefs
         }
         else
         {
-            MoveAside(file, reason);
+            if (damage != null)
+            {
+                Log.Error(damage);
+            }
+
+            damage = MoveAside(file, reason);
         }
 
         return false;
     }
 
-    private static void MoveAside(string file, string reason)
+    /// <summary>Moves a damaged file out of the way and returns the line that reports it.</summary>
+    private static string MoveAside(string file, string reason)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{file}.corrupt-{stamp}";
@@ -339,11 +360,11 @@ public static class Prefs
         try
         {
             File.Move(file, target);
-            Log.Error($"Preferences file {file} could not be read ({reason}); moved it aside to {target}.");
+            return $"Preferences file {file} could not be read ({reason}); moved it aside to {target}.";
         }
         catch (Exception ex)
         {
-            Log.Error($"Preferences file {file} could not be read ({reason}) and could not be moved aside ({ex.Message}).");
+            return $"Preferences file {file} could not be read ({reason}) and could not be moved aside ({ex.Message}).";
         }
     }
 
