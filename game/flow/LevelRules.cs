@@ -12,15 +12,16 @@ public static class LevelRules
     /// The level to play for the stored number <paramref name="stored"/> with <paramref name="count"/> levels.
     /// A number outside 1..count (a stale or edited preferences file) is logged once and mapped to a playable level:
     /// above the count it wraps into 2..count the way the advance does, below 1 it plays level 1. The stored value
-    /// itself is left alone; the next landing's advance brings it back into range.
+    /// itself is left alone; the next landing's advance brings it back into range. Callers that only look ahead at
+    /// the level a scene start will choose pass <paramref name="report"/> false, so the start logs the one line.
     /// </summary>
-    public static int Playable(int stored, int count)
+    public static int Playable(int stored, int count, bool report = true)
     {
         if (stored >= 1 && stored <= count) return stored;
         int level;
         if (stored < 1 || count < 2) level = 1;
         else level = 2 + (int)((stored - 2L) % (count - 1));
-        Log.Warning($"Stored \"{PrefKeys.Level}\" {stored} is outside 1..{count}; playing level {level}");
+        if (report) Log.Warning($"Stored \"{PrefKeys.Level}\" {stored} is outside 1..{count}; playing level {level}");
         return level;
     }
 

@@ -66,8 +66,11 @@ public static class Levels
 
     public static int Count => All.Count;
 
-    /// <summary>The level this load of the scene plays, by the same rule the level flow applies on creation.</summary>
-    public static LevelData Played => All[LevelRules.Playable(PrefKeys.GetLevel(), All.Count) - 1];
+    /// <summary>
+    /// The level this load of the scene plays, by the same rule the level flow applies on creation (which logs a
+    /// stored number out of range; the look-ahead here stays quiet).
+    /// </summary>
+    public static LevelData Played => All[LevelRules.Playable(PrefKeys.GetLevel(), All.Count, report: false) - 1];
 
     /// <summary>The scenery of <paramref name="level"/> under an inactive root, and its start point.</summary>
     public static (GameObject Root, Transform Start) BuildRoot(LevelData level)
