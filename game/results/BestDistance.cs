@@ -18,7 +18,7 @@ public class BestDistance : Behaviour
         _projector = GetComponent<Projector>();
     }
 
-    protected override void OnStart() => Change(Prefs.GetInt(PrefKeys.BestDistance, PrefKeys.DefaultBestDistance));
+    protected override void OnStart() => Change(PrefKeys.GetBestDistance(PrefKeys.DefaultBestDistance));
 
     protected override void OnEnable() => PlayerController.OnFlying += Show;
 

@@ -68,7 +68,7 @@ public partial class ResultController : Behaviour
         bool isRecord = Prefs.GetInt(PrefKeys.IsRecord, PrefKeys.DefaultIsRecord) == 1;
         best.SetActive(!isRecord);
         record.SetActive(isRecord);
-        distanceText.text = Prefs.GetInt(PrefKeys.BestDistance, PrefKeys.DefaultBestDistance)
+        distanceText.text = PrefKeys.GetBestDistance(PrefKeys.DefaultBestDistance)
             .ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         OnCreateParticles?.Invoke();

@@ -18,7 +18,7 @@ public class ZoneController : Behaviour
         _meshRenderer = GetComponent<MeshRenderer>();
         if (_meshRenderer is not null) _meshRenderer.enabled = false;
         // The whole number is doubled before it becomes a float.
-        int best = Prefs.GetInt(PrefKeys.BestDistance, PrefKeys.DefaultBestDistanceForZone);
+        int best = PrefKeys.GetBestDistance(PrefKeys.DefaultBestDistanceForZone, report: true);
         float s = 2 * best;
         _transform.localScale = new Vector3(s, s, s);
     }

@@ -126,7 +126,7 @@ public partial class PlayerController
     /// <summary>Stores whether the distance flown beats the best distance, and the new best.</summary>
     public void CheckRecord()
     {
-        int best = Prefs.GetInt(PrefKeys.BestDistance, PrefKeys.DefaultBestDistance);
+        int best = PrefKeys.GetBestDistance(PrefKeys.DefaultBestDistance);
         Log.Info(best + " ? " + distanceOfFly);
         if (best < distanceOfFly)
         {

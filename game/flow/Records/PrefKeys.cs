@@ -52,5 +52,18 @@ public static class PrefKeys
     public const int DefaultIsRecord = 1;
 
     public static int GetLevel() => Prefs.GetInt(Level, DefaultLevel);
+
+    /// <summary>
+    /// "BestDistance" as its readers use it. A distance is never below 0, so a stored value below 0 (a hand edit, a
+    /// damaged copy) counts as no record yet: the reader's <paramref name="defaultValue"/>. The reader that runs at
+    /// scene start passes <paramref name="report"/> so the scene logs it once; the first landing stores a real one.
+    /// </summary>
+    public static int GetBestDistance(int defaultValue, bool report = false)
+    {
+        int best = Prefs.GetInt(BestDistance, defaultValue);
+        if (best >= 0) return best;
+        if (report) Log.Warning($"Stored \"{BestDistance}\" {best} is below 0; it counts as no record yet");
+        return defaultValue;
+    }
     public static int GetProgress() => Prefs.GetInt(Progress, DefaultProgress);
 }
