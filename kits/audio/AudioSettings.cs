@@ -28,10 +28,23 @@ public static class AudioSettings
         if (actual) return;
         musicON = Prefs.GetInt(MusicOnKey, 1) != 0;
         soundsON = Prefs.GetInt(SoundsOnKey, 1) != 0;
-        musicVol = Prefs.GetFloat(MusicVolKey, 1f);
-        soundsVol = Prefs.GetFloat(SoundsVolKey, 1f);
+        musicVol = StoredVolume(MusicVolKey);
+        soundsVol = StoredVolume(SoundsVolKey);
         currentLang = Prefs.GetInt(CurrentLanguageKey, -1);
         actual = true;
+    }
+
+    /// <summary>
+    /// A stored volume, 1 when there is none. A stored value that is not a number (NaN or an infinity, from a hand
+    /// edit or a damaged copy) would silence its sounds without a word: it counts as 1, with a log line. The stored
+    /// value is left as it is until the player sets the volume.
+    /// </summary>
+    private static float StoredVolume(string key)
+    {
+        float v = Prefs.GetFloat(key, 1f);
+        if (float.IsFinite(v)) return v;
+        Log.Warning($"Stored \"{key}\" {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a volume; playing at 1");
+        return 1f;
     }
 
     public static bool IsMusicEnabled() => musicON;
