@@ -16,6 +16,10 @@ internal sealed class AutoPlayer : IInputSource
     private const float RoadHalfWidth = 0.95f;
 
     private readonly List<InputEvent> _queue = new(8);
+    // What the player looks at, gathered once per frame in one pass over the scene.
+    private readonly List<Trash> _trash = new(64);
+    private readonly List<TrashElemet> _elements = new(32);
+    private readonly List<Button> _buttons = new(16);
     private readonly Random _mood;
     private bool _held;
     private Vector2 _pos;
@@ -39,6 +43,7 @@ internal sealed class AutoPlayer : IInputSource
     {
         if (SceneManager.LoadCount != _sceneLoad) NewScene();
         _framesInScene++;
+        LookAround();
 
         if (ClickScreenButton()) return;
 
@@ -116,12 +121,37 @@ internal sealed class AutoPlayer : IInputSource
 
     private float Wander() => MathF.Sin(_framesInScene * 0.02f) * 0.8f;
 
+    /// <summary>The pieces, hazard elements and buttons of the active scene objects, in scene order.</summary>
+    private void LookAround()
+    {
+        _trash.Clear();
+        _elements.Clear();
+        _buttons.Clear();
+        var all = SceneObjects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (!go.activeInHierarchy) continue;
+            var components = go.Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                switch (components[j])
+                {
+                    case { IsDestroyed: true }: break;
+                    case Trash t: _trash.Add(t); break;
+                    case TrashElemet e: _elements.Add(e); break;
+                    case Button b: _buttons.Add(b); break;
+                }
+            }
+        }
+    }
+
     /// <summary>The x of the nearest coloured piece ahead that no hazard guards, else the safest lane.</summary>
-    private static float ChooseLane(Vector3 runner)
+    private float ChooseLane(Vector3 runner)
     {
         float bestScore = float.NegativeInfinity;
         float bestX = runner.X;
-        foreach (var trash in SceneObjects.FindAll<Trash>())
+        foreach (var trash in _trash)
         {
             var p = trash.transform.position;
             float ahead = p.Z - runner.Z;
@@ -137,15 +167,15 @@ internal sealed class AutoPlayer : IInputSource
         return HazardNear(runner.X, runner.Z, runner.Z + 8f) ? (runner.X > 0 ? -0.8f : 0.8f) : runner.X;
     }
 
-    private static bool HazardNear(float x, float fromZ, float toZ)
+    private bool HazardNear(float x, float fromZ, float toZ)
     {
-        foreach (var t in SceneObjects.FindAll<Trash>())
+        foreach (var t in _trash)
         {
             if (t.name != PLaneParts.None || t.isOneDesign) continue;
             var p = t.transform.position;
             if (p.Z > fromZ && p.Z < toZ + 1f && MathF.Abs(p.X - x) < 1.2f) return true;
         }
-        foreach (var e in SceneObjects.FindAll<TrashElemet>())
+        foreach (var e in _elements)
         {
             var p = e.transform.position;
             if (p.Z > fromZ && p.Z < toZ + 1f && MathF.Abs(p.X - x) < 1.2f) return true;
@@ -156,7 +186,7 @@ internal sealed class AutoPlayer : IInputSource
     /// <summary>Presses a continue or retry button once it has been on screen for a moment.</summary>
     private bool ClickScreenButton()
     {
-        foreach (var b in SceneObjects.FindAll<Button>())
+        foreach (var b in _buttons)
         {
             string n = b.gameObject.name;
             if (!n.Contains("Continue", StringComparison.OrdinalIgnoreCase) && !n.Contains("Retry", StringComparison.OrdinalIgnoreCase)) continue;
