@@ -14,7 +14,7 @@ public static class EarthArt
     /// <summary>Length and half width of a landing ground.</summary>
     public const float Length = 20000f, HalfWidth = 1500f;
     /// <summary>How far the striped and dressed part reaches (the rest is plain ground in the fog).</summary>
-    public const float DressedLength = 3000f;
+    public const float DressedLength = 2500f;
     public const float ChunkLength = 250f;
 
     public sealed record Ground(Mesh Surface, IReadOnlyList<Mesh> Chunks);
@@ -45,7 +45,7 @@ public static class EarthArt
         float z = -2;
         while (z < Length)
         {
-            float step = z < DressedLength ? 25f : z < 6000 ? 100f : 500f;
+            float step = z < DressedLength ? 40f : z < 6000 ? 150f : 600f;
             float z1 = MathF.Min(z + step, Length);
             for (int i = 0; i + 1 < xs.Length; i++)
                 Props.Patch(b, xs[i], z, xs[i + 1], z1, -0.03f, colour);
@@ -72,9 +72,9 @@ public static class EarthArt
             var c = new MeshBuilder();
             for (int side = -1; side <= 1; side += 2)
             {
-                for (int i = 0; i < 14; i++)
+                for (int i = 0; i < 7; i++)
                     Props.RoundTree(c, new Vector3(side * R(r, 75, 140), -0.03f, R(r, z0, z0 + ChunkLength)), r, 1.3f);
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < 2; i++)
                     Props.HayBale(c, new Vector3(side * R(r, 72, 110), -0.03f, R(r, z0, z0 + ChunkLength)), r);
             }
             chunks.Add(c.ToMesh($"Meadow landing {z0:0}"));
@@ -134,7 +134,7 @@ public static class EarthArt
             }
             for (int side = -1; side <= 1; side += 2)
             {
-                for (int i = 0; i < 10; i++)
+                for (int i = 0; i < 6; i++)
                 {
                     var at = new Vector3(side * R(r, 78, 150), -0.03f, R(r, z0, z0 + ChunkLength));
                     switch (theme.Scenery)

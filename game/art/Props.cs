@@ -25,30 +25,36 @@ public static class Props
     {
         float s = scale * R(r, 0.8f, 1.3f);
         b.Color(Trunk);
-        Cylinder(b, at, at + new Vector3(0, 1.4f * s, 0), 0.18f * s, 0.13f * s, 5);
+        Cylinder(b, at, at + new Vector3(0, 1.4f * s, 0), 0.18f * s, 0.13f * s, 4);
         var leaf = Vary(Palette.Hex(0x3FAE3A), r, 0.18f);
         b.Color(leaf);
-        Ball(b, at + new Vector3(0, 2.1f * s, 0), 1.0f * s, 7, 4, new Vector3(1f, 0.9f, 1f));
+        Ball(b, at + new Vector3(0, 2.1f * s, 0), 1.0f * s, 6, 3, new Vector3(1f, 0.95f, 1f));
         b.Color(Palette.Lighter(leaf, 0.15f));
-        Ball(b, at + new Vector3(0.35f * s, 2.75f * s, 0.1f * s), 0.6f * s, 6, 3);
+        Ball(b, at + new Vector3(0.35f * s, 2.8f * s, 0.1f * s), 0.6f * s, 5, 3);
     }
 
     public static void Pine(MeshBuilder b, Vector3 at, Random r, bool snowy, float scale = 1f)
     {
         float s = scale * R(r, 0.8f, 1.4f);
         b.Color(Trunk);
-        Cylinder(b, at, at + new Vector3(0, 0.7f * s, 0), 0.16f * s, 0.12f * s, 5);
+        Cylinder(b, at, at + new Vector3(0, 0.7f * s, 0), 0.16f * s, 0.12f * s, 4);
         var green = Vary(Palette.Hex(0x2E8B57), r, 0.15f);
         for (int i = 0; i < 3; i++)
         {
             float y = (0.5f + i * 0.75f) * s, rad = (1.15f - i * 0.3f) * s;
             b.Color(green);
-            Cylinder(b, at + new Vector3(0, y, 0), at + new Vector3(0, y + 1.2f * s, 0), rad, 0f, 7);
-            if (snowy)
+            Cylinder(b, at + new Vector3(0, y, 0), at + new Vector3(0, y + 1.2f * s, 0), rad, 0f, 6);
+            if (snowy && i == 2)
             {
                 b.Color(Palette.White);
-                Cylinder(b, at + new Vector3(0, y + 0.75f * s, 0), at + new Vector3(0, y + 1.22f * s, 0), rad * 0.42f, 0f, 7);
+                Cylinder(b, at + new Vector3(0, y + 0.75f * s, 0), at + new Vector3(0, y + 1.22f * s, 0), rad * 0.42f, 0f, 6);
             }
+        }
+        if (snowy)
+        {
+            // Snow lying on the lower branches: a pale ring around the bottom tier.
+            b.Color(Palette.Hex(0xEAF4FF));
+            Cylinder(b, at + new Vector3(0, 0.5f * s, 0), at + new Vector3(0, 0.62f * s, 0), 1.2f * s, 1.05f * s, 6);
         }
     }
 
@@ -56,7 +62,7 @@ public static class Props
     {
         float s = R(r, 0.5f, 0.9f);
         b.Color(Vary(colour, r, 0.15f));
-        Ball(b, at + new Vector3(0, 0.35f * s, 0), 0.7f * s, 6, 3, new Vector3(1.2f, 0.7f, 1f));
+        Ball(b, at + new Vector3(0, 0.35f * s, 0), 0.7f * s, 5, 3, new Vector3(1.2f, 0.7f, 1f));
     }
 
     public static void Rock(MeshBuilder b, Vector3 at, Random r, Vector4 colour, float scale = 1f)
@@ -108,14 +114,18 @@ public static class Props
         Box(b, at + new Vector3(-width / 2, 0, -depth / 2), at + new Vector3(width / 2, height, depth / 2));
         b.Color(Palette.Darker(facade, 0.25f));
         Box(b, at + new Vector3(-width / 2 - 0.15f, height, -depth / 2 - 0.15f), at + new Vector3(width / 2 + 0.15f, height + 0.35f, depth / 2 + 0.15f));
-        // Window bands on the two faces that look along the road's sides.
+        // Window bands: single faces just off the walls that look towards the road and back along it.
         var glass = Palette.Hex(0x5C7FA8);
         b.Color(glass);
+        float hx = width / 2 + 0.02f, hz = depth / 2 + 0.02f;
         for (float y = 1.2f; y < height - 0.8f; y += 1.6f)
         {
-            foreach (float sx in new[] { -1f, 1f })
-                Box(b, at + new Vector3(sx * width / 2 - 0.03f, y, -depth / 2 + 0.4f), at + new Vector3(sx * width / 2 + 0.03f, y + 0.8f, depth / 2 - 0.4f));
-            Box(b, at + new Vector3(-width / 2 + 0.4f, y, -depth / 2 - 0.03f), at + new Vector3(width / 2 - 0.4f, y + 0.8f, -depth / 2 + 0.03f));
+            float y1 = y + 0.8f, z0 = at.Z - hz + 0.4f, z1 = at.Z + hz - 0.4f;
+            // +x wall (faces +x), -x wall (faces -x), front wall (faces -z).
+            b.Quad(new Vector3(at.X + hx, y, z0), new Vector3(at.X + hx, y1, z0), new Vector3(at.X + hx, y1, z1), new Vector3(at.X + hx, y, z1));
+            b.Quad(new Vector3(at.X - hx, y, z1), new Vector3(at.X - hx, y1, z1), new Vector3(at.X - hx, y1, z0), new Vector3(at.X - hx, y, z0));
+            float x0 = at.X - hx + 0.4f, x1 = at.X + hx - 0.4f, zf = at.Z - hz;
+            b.Quad(new Vector3(x0, y, zf), new Vector3(x0, y1, zf), new Vector3(x1, y1, zf), new Vector3(x1, y, zf));
         }
         if (r.Next(3) == 0)
         {
@@ -144,7 +154,7 @@ public static class Props
         b.Color(Palette.Hex(0xF2C94C));
         float yaw = R(r, 0, 180) * Mathf.Deg2Rad;
         var axis = new Vector3(MathF.Cos(yaw), 0, MathF.Sin(yaw)) * 0.6f;
-        Cylinder(b, at + new Vector3(0, 0.55f, 0) - axis, at + new Vector3(0, 0.55f, 0) + axis, 0.55f, 0.55f, 8);
+        Cylinder(b, at + new Vector3(0, 0.55f, 0) - axis, at + new Vector3(0, 0.55f, 0) + axis, 0.55f, 0.55f, 6);
     }
 
     public static void Lamp(MeshBuilder b, Vector3 at, float side)

@@ -102,7 +102,7 @@ public static class SceneryArt
 
     private static void Meadow(MeshBuilder b, int side, float z0, float z1, Random r)
     {
-        for (int i = 0; i < 11; i++)
+        for (int i = 0; i < 9; i++)
             Props.RoundTree(b, At(side, R(r, 7, 48), R(r, z0, z1)), r);
         for (int i = 0; i < 5; i++)
             Props.Bush(b, At(side, R(r, 4.8f, 9), R(r, z0, z1)), r, Palette.Hex(0x4CB648));
@@ -155,7 +155,7 @@ public static class SceneryArt
 
     private static void Snow(MeshBuilder b, int side, float z0, float z1, Random r)
     {
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 12; i++)
             Props.Pine(b, At(side, R(r, 5.5f, 50), R(r, z0, z1)), r, true);
         for (int i = 0; i < 5; i++)
             Props.Rock(b, At(side, R(r, 5, 35), R(r, z0, z1)), r, Palette.Hex(0x8C9AAE));

@@ -38,7 +38,7 @@ public static class RunCameras
         var cam = game.AddComponent<Camera>();
         cam.fieldOfView = RunFieldOfView;
         cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 1500f;
+        cam.farClipPlane = 1000f;
         cam.depth = 0f;
         var follow = game.AddComponent<CameraMovement>();
         follow.player = runner;
