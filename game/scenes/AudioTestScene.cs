@@ -48,7 +48,7 @@ public static partial class AudioTestScene
             audio.PlaySound, fontSize: 60, icon: UiIcons.SoundOn);
         TestVolume(audioCard.transform, "MusicVolume", "MUSIC VOLUME", UiColors.Blue, StreamGroup.Music, -350f);
         TestVolume(audioCard.transform, "SoundVolume", "SOUND VOLUME", UiColors.Green, StreamGroup.FX, -480f);
-        var mute = PushButton(audioCard.transform, "SoundSwitch", "", UiColors.Orange, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -60f),
+        var mute = PushButton(audioCard.transform, "SoundSwitch", "", UiColors.Orange, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-95f, -85f),
             static () => { }, icon: UiIcons.SoundOn);
         var icon = mute.transform.Find("Face")?.Find("Icon")?.gameObject;
         if (icon is not null)
@@ -72,6 +72,7 @@ public static partial class AudioTestScene
         var lines = Label(log.transform, "Lines", "", 30, UiColors.Hex(0xCFE3FF), new Vector2(0.5f), new Vector2(940f, 300f), Vector2.Zero,
             alignment: TextAnchor.LowerLeft, bold: false);
         lines.bestFit = false;
+        lines.wrap = false;
         log.gameObject.AddComponent<LogTail>().text = lines;
 
         PushButton(root, "BackButton", "BACK TO THE RUN", UiColors.Orange, new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, 120f),
@@ -97,6 +98,7 @@ public sealed class LogTail : Behaviour
 {
     public Text? text;
     public int lines = 8;
+    public int width = 64;
 
     private readonly Queue<string> _lines = new();
     private readonly object _gate = new();
@@ -110,7 +112,7 @@ public sealed class LogTail : Behaviour
     {
         lock (_gate)
         {
-            _lines.Enqueue(line.Length > 90 ? line[..90] + "..." : line);
+            _lines.Enqueue(line.Length > width ? line[..width] + "..." : line);
             while (_lines.Count > lines) _lines.Dequeue();
             _dirty = true;
         }

@@ -59,8 +59,8 @@ public static partial class FreeFlightScene
             new Vector2(0f, 430f), outline: 4f);
 
         var bar = Rect(root, "Controls", new Vector2(0.5f, 0f), new Vector2(1000f, 220f), new Vector2(0f, 190f));
-        PushButton(bar.transform, "FlyButton", "FLY", UiColors.Green, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-375f, 0f),
-            plane.Resume, fontSize: 56, icon: UiIcons.Play);
+        PushButton(bar.transform, "FlyButton", "", UiColors.Green, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-375f, 0f),
+            plane.Resume, icon: UiIcons.Play);
         PushButton(bar.transform, "PauseButton", "", UiColors.Blue, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-125f, 0f),
             plane.Pause, icon: UiIcons.Pause);
         PushButton(bar.transform, "BoostButton", "", UiColors.Orange, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(125f, 0f),
