@@ -1,4 +1,3 @@
-using System.Globalization;
 using Scrapwing.Engine;
 using Scrapwing.Tweening;
 
@@ -13,7 +12,7 @@ public class Finishline : Behaviour
 
     protected override void OnUpdate()
     {
-        if (_text is not null) _text.text = PlayerController.distanceOfFly.ToString(CultureInfo.InvariantCulture) + "M";
+        if (_text is not null) _text.text = DistanceLabel.Of(PlayerController.distanceOfFly);
     }
 
     protected override void OnEnable() => PlayerController.OnDropedPlane += Move;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
@@ -12,6 +11,6 @@ public class UIPregress : Behaviour
 
     protected override void OnUpdate()
     {
-        if (_text is not null) _text.text = PlayerController.distanceOfFly.ToString(CultureInfo.InvariantCulture) + "M";
+        if (_text is not null) _text.text = DistanceLabel.Of(PlayerController.distanceOfFly);
     }
 }
