@@ -19,7 +19,7 @@ public static partial class RunSceneUi
         var key = canvas.gameObject.AddComponent<DebugPanelKey>();
         key.key = TuningKey;
 
-        var panel = Rect(canvas.transform, "TuningPanel", new Vector2(0.5f, 0f), new Vector2(1000f, 1240f), new Vector2(0f, 660f));
+        var panel = Rect(canvas.transform, "TuningPanel", new Vector2(0.5f, 0f), new Vector2(1000f, 1160f), new Vector2(0f, 640f));
         Fill(panel.transform, "Back", UiColors.Hex(0x141830, 0.88f), 40f, catchesPointer: true);
         Label(panel.transform, "Title", "TUNING  (F3)", 52, UiColors.Gold, new Vector2(0.5f, 1f), new Vector2(900f, 70f), new Vector2(0f, -50f));
 
@@ -54,14 +54,14 @@ public static partial class RunSceneUi
             settings.Save, fontSize: 48);
 
         // The parts counter and the clock.
-        var counter = Label(panel.transform, "PartsCount", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(160f, 80f), new Vector2(90f, y),
+        var counter = Label(panel.transform, "PartsCount", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(160f, 80f), new Vector2(100f, y),
             alignment: TextAnchor.MiddleLeft);
-        Label(panel.transform, "PartsCaption", "PARTS", 36, UiColors.Hex(0x9AA6C8), new Vector2(0.5f, 1f), new Vector2(140f, 80f), new Vector2(-20f, y),
+        Label(panel.transform, "PartsCaption", "PARTS", 36, UiColors.Hex(0x9AA6C8), new Vector2(0.5f, 1f), new Vector2(140f, 80f), new Vector2(-60f, y),
             alignment: TextAnchor.MiddleRight);
         counter.gameObject.AddComponent<TrashCountUI>().ScoreText = counter;
-        var clock = Label(panel.transform, "Clock", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(160f, 80f), new Vector2(390f, y),
+        var clock = Label(panel.transform, "Clock", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(160f, 80f), new Vector2(410f, y),
             alignment: TextAnchor.MiddleLeft);
-        Label(panel.transform, "ClockCaption", "TIME", 36, UiColors.Hex(0x9AA6C8), new Vector2(0.5f, 1f), new Vector2(120f, 80f), new Vector2(270f, y),
+        Label(panel.transform, "ClockCaption", "TIME", 36, UiColors.Hex(0x9AA6C8), new Vector2(0.5f, 1f), new Vector2(120f, 80f), new Vector2(260f, y),
             alignment: TextAnchor.MiddleRight);
         clock.gameObject.AddComponent<Timer>();
 
