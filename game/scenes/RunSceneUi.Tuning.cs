@@ -50,13 +50,20 @@ public static partial class RunSceneUi
             TuningToggle(panel.transform, switches[i], flip[i], new Vector2((i - 1) * 300f, y));
 
         y -= 130f;
-        PushButton(panel.transform, "SaveButton", "SAVE", UiColors.Green, new Vector2(0.5f, 1f), new Vector2(280f, 100f), new Vector2(-300f, y),
+        PushButton(panel.transform, "SaveButton", "SAVE", UiColors.Green, new Vector2(0.5f, 1f), new Vector2(240f, 100f), new Vector2(-340f, y),
             settings.Save, fontSize: 48);
 
+        // The stored run switch: green on, yellow off.
+        var lerp = Box(panel.transform, "LerpRunSwitch", Vector4.One, 24f, new Vector2(0.5f, 1f), new Vector2(120f, 80f), new Vector2(-150f, y),
+            catchesPointer: true);
+        Label(lerp.transform, "Caption", "LERP", 30, UiColors.Ink, Middle, new Vector2(110f, 70f), Vector2.Zero);
+        var lerpRun = lerp.gameObject.AddComponent<SettingsLerpRun>();
+        lerp.gameObject.AddComponent<Button>().onClick.AddListener(lerpRun.Change);
+
         // The parts counter and the clock.
-        var counter = Label(panel.transform, "PartsCount", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(160f, 80f), new Vector2(100f, y),
+        var counter = Label(panel.transform, "PartsCount", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(120f, 80f), new Vector2(125f, y),
             alignment: TextAnchor.MiddleLeft);
-        Label(panel.transform, "PartsCaption", "PARTS", 36, UiColors.Hex(0x9AA6C8), new Vector2(0.5f, 1f), new Vector2(140f, 80f), new Vector2(-60f, y),
+        Label(panel.transform, "PartsCaption", "PARTS", 36, UiColors.Hex(0x9AA6C8), new Vector2(0.5f, 1f), new Vector2(110f, 80f), new Vector2(0f, y),
             alignment: TextAnchor.MiddleRight);
         counter.gameObject.AddComponent<TrashCountUI>().ScoreText = counter;
         var clock = Label(panel.transform, "Clock", "0", 44, UiColors.White, new Vector2(0.5f, 1f), new Vector2(160f, 80f), new Vector2(410f, y),

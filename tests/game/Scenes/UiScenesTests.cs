@@ -85,4 +85,43 @@ public sealed class UiScenesTests
         host.Tap(Named<Button>("PlaySoundButton"));
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void The_keypad_keys_move_between_the_scenes_by_build_index()
+    {
+        using var host = new ResultsHost(audio: false);
+        var keys = new ScriptedInput();
+        Input.AddSource(keys);
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadSceneNow(FreeFlightScene.Name);
+        host.Frames(1);
+
+        keys.KeyDown(Key.Keypad2);
+        host.Frames(2);
+        keys.KeyUp(Key.Keypad2);
+        Assert.Equal(AudioTestScene.Name, SceneManager.ActiveSceneName);
+        Assert.NotNull(GameObject.FindObjectOfType<Prototype.AudioCore.TestAudio>());
+        Assert.NotNull(GameObject.FindObjectOfType<Prototype.AnalyticsMediation.Test>());
+
+        keys.KeyDown(Key.Keypad1);
+        host.Frames(2);
+        Assert.Equal(FreeFlightScene.Name, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_tuning_panel_carries_the_stored_run_switch()
+    {
+        using var host = new ResultsHost(audio: false);
+        var ui = host.BuildUi();
+        ui.tuningPanel.SetActive(true);
+        host.Frames(1);
+        var image = ResultsHost.Find<Image>(ui.tuningPanel, "LerpRunSwitch");
+        Assert.Equal(SettingsLerpRun.Off, image.color);
+        host.Tap(image.GetComponent<Button>()!);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.SettingsLerpRun, 0));
+        Assert.Equal(SettingsLerpRun.On, image.color);
+        host.Tap(image.GetComponent<Button>()!);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.SettingsLerpRun, 0));
+        Assert.Equal(SettingsLerpRun.Off, image.color);
+    }
 }
