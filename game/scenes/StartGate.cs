@@ -28,24 +28,24 @@ public static class StartGate
         var buttonRect = Node(panel.transform, ButtonName);
         buttonRect.Stretch();
         var shade = buttonRect.gameObject.AddComponent<Image>();
-        shade.sprite = SpriteShapes.VerticalGradient(4, 64, new Vector4(0.04f, 0.06f, 0.16f, 0.6f), new Vector4(0.04f, 0.06f, 0.16f, 0f), "Start shade");
+        shade.sprite = SpriteShapes.FromPixels(4, 64, (_, y) => new Vector4(0.04f, 0.06f, 0.16f, 0.42f * MathF.Sin(MathF.PI * Math.Clamp((y - 8) / 40f, 0f, 1f))), "Start shade");
         var button = buttonRect.gameObject.AddComponent<Button>();
         button.targetGraphic = shade;
         button.highlightedColor = Vector4.One;
 
         string levelName = played.Number - 1 < LevelNames.Length ? LevelNames[played.Number - 1] : $"Level {played.Number}";
-        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, new Vector2(0.5f, 0.385f), new Vector2(1000, 90),
+        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, new Vector2(0.5f, 0.655f), new Vector2(1000, 90),
             Palette.Hex(0xFFD23A), 4f);
-        var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, new Vector2(0.5f, 0.315f), new Vector2(1040, 170), Palette.White, 7f);
+        var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, new Vector2(0.5f, 0.585f), new Vector2(1040, 170), Palette.White, 7f);
         var pulse = title.gameObject.AddComponent<Animator>();
         pulse.controller = Motions.Pulse;
         pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
-        Label(panel.transform, "Hint", "Drag to steer, grab the parts, hold to glide!", 44, new Vector2(0.5f, 0.245f), new Vector2(1000, 80),
+        Label(panel.transform, "Hint", "Drag to steer, grab the parts, hold to glide!", 44, new Vector2(0.5f, 0.515f), new Vector2(1000, 80),
             Palette.Hex(0xEAF4FF), 3f);
 
         // A finger sliding across the bottom of the screen.
         var track = Node(panel.transform, "SwipeTrack");
-        track.Set(new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.16f), new Vector2(0.5f), new Vector2(520, 16), Vector2.Zero);
+        track.Set(new Vector2(0.5f, 0.13f), new Vector2(0.5f, 0.13f), new Vector2(0.5f), new Vector2(520, 16), Vector2.Zero);
         var line = track.gameObject.AddComponent<Image>();
         line.color = new Vector4(1, 1, 1, 0.35f);
         line.cornerRadius = 8f;
