@@ -99,9 +99,9 @@ public static class EffectsArt
     {
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 0.7f;
-        trail.startWidth = 0.22f;
+        trail.startWidth = 0.34f;
         trail.endWidth = 0f;
-        trail.startColor = new Vector4(1, 1, 1, 0.85f);
+        trail.startColor = new Vector4(1, 1, 1, 0.95f);
         trail.endColor = new Vector4(1, 1, 1, 0f);
         trail.minVertexDistance = 0.3f;
         trail.enabled = false;
