@@ -39,6 +39,27 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_knocked_off_part_pops_off_then_falls_by_itself_and_is_gone_two_seconds_later()
+    {
+        var plane = new GameObject("lowPolyPlane");
+        var part = PartTemplates.ByKind[(int)PLaneParts.Wings - 1].Instantiate(plane.transform);
+        var drop = part.GetComponent<DropElements>()!;
+        _host.Frames(2);
+
+        drop.PlayDropAnimation();
+        _host.Seconds(Motions.DropPop * 0.5f);
+        Assert.Same(plane.transform, part.transform.parent);
+        Assert.True(part.transform.Find("Model")!.localPosition.Y > 0.2f);
+
+        _host.Seconds(Motions.DropPop);
+        Assert.Null(part.transform.parent);
+        Assert.All(drop.rigidbodies, b => Assert.False(b.isKinematic));
+
+        _host.Seconds(DropElements.RemoveDelay);
+        Assert.True(part.IsDestroyed);
+    }
+
+    [Fact]
     public void Scrap_pieces_cover_every_kind_in_all_four_colours_and_show_that_part_in_that_colour()
     {
         for (int k = 1; k <= 17; k++)
