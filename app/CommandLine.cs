@@ -53,14 +53,14 @@ public sealed class Options
                     if (!TryPositiveInt(Next(), out int level)) { error = "--level needs a whole number of at least 1"; return null; }
                     o.Level = level; break;
                 case "--capture":
-                    var spec = Next();
-                    int colon = spec?.IndexOf(':') ?? -1;
-                    if (spec is null || colon <= 0 || colon == spec.Length - 1 ||
-                        !float.TryParse(spec[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || !float.IsFinite(at) || at < 0)
+                    var capture = Next();
+                    int colon = capture?.IndexOf(':') ?? -1;
+                    if (capture is null || colon <= 0 || colon == capture.Length - 1 ||
+                        !float.TryParse(capture[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || !float.IsFinite(at) || at < 0)
                     {
                         error = "--capture needs T:FILE with T in seconds"; return null;
                     }
-                    o.Captures.Add(new CaptureRequest(at, spec[(colon + 1)..])); break;
+                    o.Captures.Add(new CaptureRequest(at, capture[(colon + 1)..])); break;
                 case "--quit-after":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float q) || !float.IsFinite(q) || q < 0)
                     {
