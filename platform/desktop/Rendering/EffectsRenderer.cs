@@ -13,7 +13,8 @@ internal sealed class EffectsRenderer : IDisposable
 {
     private readonly EngineTexture _dot = SoftDot(32);
     private readonly List<(float depth, Component item)> _sorted = new(64);
-    private static readonly Comparer<(float depth, Component item)> FarFirst = Comparer<(float depth, Component item)>.Create(static (a, b) => b.depth.CompareTo(a.depth));
+    // A comparison delegate, not a comparer: sorting a list with a comparer makes a new delegate on every call.
+    private static readonly Comparison<(float depth, Component item)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
     private Vector3 _camPos, _camRight, _camUp, _camFwd;
 
     public void Draw(Camera cam, in Frustum frustum)

@@ -22,7 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
 
     private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int Part);
-    private static readonly Comparer<Transparent> FarFirst = Comparer<Transparent>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
+    // A comparison delegate, not a comparer: sorting a list with a comparer makes a new delegate on every call.
+    private static readonly Comparison<Transparent> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     /// <summary>Mesh parts drawn in the last frame (for the benchmark and tests).</summary>
     public int DrawnParts { get; private set; }

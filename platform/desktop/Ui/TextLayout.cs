@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
 using Scrapwing.Engine;
@@ -16,8 +17,59 @@ internal static class TextLayout
 
     public readonly record struct PlacedLine(string Text, Vector2 Offset);
 
-    /// <summary>Lays out <paramref name="text"/> in a box; <paramref name="fontPx"/> may shrink when the text is set to fit.</summary>
+    /// <summary>What a label was last laid out from, and the result; most labels look the same frame after frame.</summary>
+    private sealed class Laid
+    {
+        public readonly List<PlacedLine> Lines = new(2);
+        public string? Text;
+        public uint FontTexture;
+        public int FontBase;
+        public float FontPxIn, FontPxOut, BoxW, BoxH, MinPx, LineSpacing;
+        public bool Wrap, BestFit;
+        public TextAnchor Alignment;
+    }
+
+    private static readonly ConditionalWeakTable<Scrapwing.Engine.Text, Laid> Cache = new();
+
+    /// <summary>
+    /// Lays out the label's text in a box; <paramref name="fontPx"/> may shrink when the text is set to fit. The
+    /// lines are kept with the label and handed out again while nothing that shapes them changes; the list belongs to
+    /// the layout and is valid until the next call for the same label.
+    /// </summary>
     public static List<PlacedLine> Layout(Font font, Scrapwing.Engine.Text label, float boxW, float boxH, ref float fontPx, float minPx)
+    {
+        if (!Cache.TryGetValue(label, out var laid))
+        {
+            laid = new Laid();
+            Cache.AddOrUpdate(label, laid);
+        }
+        if (ReferenceEquals(laid.Text, label.text) || string.Equals(laid.Text, label.text, StringComparison.Ordinal))
+        {
+            if (laid.FontTexture == font.Texture.Id && laid.FontBase == font.BaseSize && laid.FontPxIn == fontPx && laid.BoxW == boxW
+                && laid.BoxH == boxH && laid.MinPx == minPx && laid.LineSpacing == label.lineSpacing && laid.Wrap == label.wrap
+                && laid.BestFit == label.bestFit && laid.Alignment == label.alignment)
+            {
+                fontPx = laid.FontPxOut;
+                return laid.Lines;
+            }
+        }
+        laid.Text = label.text;
+        laid.FontTexture = font.Texture.Id;
+        laid.FontBase = font.BaseSize;
+        laid.FontPxIn = fontPx;
+        laid.BoxW = boxW;
+        laid.BoxH = boxH;
+        laid.MinPx = minPx;
+        laid.LineSpacing = label.lineSpacing;
+        laid.Wrap = label.wrap;
+        laid.BestFit = label.bestFit;
+        laid.Alignment = label.alignment;
+        LayoutInto(laid.Lines, font, label, boxW, boxH, ref fontPx, minPx);
+        laid.FontPxOut = fontPx;
+        return laid.Lines;
+    }
+
+    private static void LayoutInto(List<PlacedLine> placed, Font font, Scrapwing.Engine.Text label, float boxW, float boxH, ref float fontPx, float minPx)
     {
         Break(font, label.text, fontPx, label.wrap ? boxW : float.PositiveInfinity);
         if (label.bestFit)
@@ -34,14 +86,13 @@ internal static class TextLayout
         int row = (int)label.alignment / 3, col = (int)label.alignment % 3;
         float top = row switch { 0 => 0f, 1 => (boxH - blockH) * 0.5f, _ => boxH - blockH };
 
-        var placed = new List<PlacedLine>(Lines.Count);
+        placed.Clear();
         for (int i = 0; i < Lines.Count; i++)
         {
             float w = Measure(font, Lines[i], fontPx);
             float left = col switch { 0 => 0f, 1 => (boxW - w) * 0.5f, _ => boxW - w };
             placed.Add(new PlacedLine(Lines[i], new Vector2(left, top + i * advance)));
         }
-        return placed;
     }
 
     public static float Measure(Font font, string text, float fontPx)

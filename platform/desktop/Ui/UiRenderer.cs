@@ -67,7 +67,9 @@ public static class UiRenderer
         {
             var camera = Camera.main;
             if (camera is not null && UiDrawList.WorldItems.Count > 0) DrawWorld(camera, map);
-            foreach (var item in UiDrawList.ScreenItems) DrawItem(item, map, null);
+            // Indexed: a foreach over the read-only list interface would box its enumerator every frame.
+            var items = UiDrawList.ScreenItems;
+            for (int i = 0; i < items.Count; i++) DrawItem(items[i], map, null);
             DrawDebugGui(map);
         }
         finally
@@ -262,8 +264,9 @@ public static class UiRenderer
         var items = DebugGui.FrameItems;
         if (items.Count == 0) return;
         var font = UiFonts.Regular;
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             var a = it.Area;
             var topLeft = map.Map(new Vector3(a.xMin, a.yMax, 0));
             var rect = new Rectangle(topLeft.X, topLeft.Y, a.width * map.Sx, a.height * map.Sy);
