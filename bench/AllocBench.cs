@@ -1,5 +1,3 @@
-using Scrapwing.Engine;
-using Scrapwing.Game;
 
 namespace Scrapwing.Bench;
 
@@ -9,15 +7,16 @@ namespace Scrapwing.Bench;
 /// </summary>
 internal static class AllocBench
 {
-    /// <summary>Frames at the start of a phase (or after a scene load) that are not steady yet.</summary>
-    private const int Settle = 30;
+    private const int WarmUp = 4;
 
     [Benchmark("alloc", "bytes allocated per frame in running and flight, collections per run [RUNS]")]
     public static int Run(string[] args)
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out int r) ? Math.Max(1, r) : 10;
         using var game = new BenchGame(seed: 12);
-        game.PlayRuns(2); // warm-up: JIT, pools and tables grow to their working size
+        // Warm-up: one run of each of the four levels, so that JIT, pools, tables and each level's scenery meshes
+        // (built on the level's first run) are in place.
+        game.PlayRuns(WarmUp);
 
         var s = game.Session;
         var running = new List<double>(1 << 16);
@@ -26,9 +25,7 @@ internal static class AllocBench
         var gen1 = new List<double>();
         var gen2 = new List<double>();
         long allBytes = 0, allFrames = 0;
-        int load = SceneManager.LoadCount;
-        States phase = States.None;
-        int inPhase = 0;
+        var phase = new SteadyPhase();
         int[] counts = Collections();
 
         long before = GC.GetAllocatedBytesForCurrentThread(), playerBefore = s.PlayerAllocatedBytes;
@@ -42,17 +39,11 @@ internal static class AllocBench
             allBytes += (long)bytes;
             allFrames++;
 
-            var state = MovementController.Instance.Alive() ? MovementController.Instance!.state : States.None;
-            if (SceneManager.LoadCount != load || state != phase)
+            switch (phase.AfterFrame())
             {
-                load = SceneManager.LoadCount;
-                phase = state;
-                inPhase = 0;
+                case SteadyPhase.Kind.Running: running.Add(bytes); break;
+                case SteadyPhase.Kind.Flight: flight.Add(bytes); break;
             }
-            inPhase++;
-            bool steady = inPhase > Settle && Time.timeScale > 0f;
-            if (steady && state == States.Running) running.Add(bytes);
-            else if (steady && state is States.Flying or States.Falling) flight.Add(bytes);
 
             if (s.CompletedRuns != done)
             {
@@ -67,7 +58,7 @@ internal static class AllocBench
             before = GC.GetAllocatedBytesForCurrentThread();
         });
 
-        Console.WriteLine($"alloc: {runs} runs after 2 warm-up runs; {running.Count} steady running and {flight.Count} steady flight frames");
+        Console.WriteLine($"alloc: {runs} runs after {WarmUp} warm-up runs; {running.Count} steady running and {flight.Count} steady flight frames");
         Figure.AtMost("alloc.running_bytes_per_frame", Stats.Mean(running), "B", 256, "F0");
         Figure.Info("alloc.running_p99_bytes", Stats.Percentile(running, 0.99), "B", "", "F0");
         Figure.AtMost("alloc.flight_bytes_per_frame", Stats.Mean(flight), "B", 256, "F0");

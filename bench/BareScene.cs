@@ -42,6 +42,9 @@ internal sealed unsafe class BareScene : IDisposable
         public Matrix4x4 Projection, ViewMatrix;
     }
 
+    private static readonly Comparison<Part> DrawOrder = static (a, b) =>
+        a.Transparent != b.Transparent ? a.Transparent.CompareTo(b.Transparent) : a.Transparent ? b.Depth.CompareTo(a.Depth) : 0;
+
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly GpuMeshCache _meshes = new();
@@ -62,6 +65,17 @@ internal sealed unsafe class BareScene : IDisposable
 
     /// <summary>Mesh parts in the last snapshot.</summary>
     public int Parts => _partCount;
+
+    /// <summary>Triangles of the mesh parts in the last snapshot.</summary>
+    public int Triangles
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _partCount; i++) n += _parts[i].Mesh.TriangleCount;
+            return n;
+        }
+    }
 
     /// <summary>Takes what the engine's cameras see now (not timed).</summary>
     public void Snapshot()
@@ -151,8 +165,7 @@ internal sealed unsafe class BareScene : IDisposable
         }
         v.Count = _partCount - v.First;
         // Opaque first, then the see-through parts far to near, as any 3D program draws them.
-        Array.Sort(_parts, v.First, v.Count, Comparer<Part>.Create(static (a, b) =>
-            a.Transparent != b.Transparent ? a.Transparent.CompareTo(b.Transparent) : a.Transparent ? b.Depth.CompareTo(a.Depth) : 0));
+        _parts.AsSpan(v.First, v.Count).Sort(DrawOrder);
         if (_viewCount == _views.Length) Array.Resize(ref _views, _views.Length * 2);
         _views[_viewCount++] = v;
     }

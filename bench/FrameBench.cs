@@ -6,14 +6,18 @@ namespace Scrapwing.Bench;
 
 /// <summary>
 /// Frame CPU time in the window at 540x960 with vsync off while the built-in player plays whole runs on a fixed
-/// 1/60 s clock (a scripted run: the same frames every time). After every frame of the game the same picture is
+/// 1/60 s clock (a scripted run: the same frames every time), measured once every level's scenery has been built. After every frame of the game the same picture is
 /// drawn once more by bare Raylib (<see cref="BareScene"/>), in the same window, so both are measured side by side
 /// on the same scene states. Also counts the bytes the window frame allocates (the built-in player's own left
 /// out). Needs a display (xvfb-run -a).
 /// </summary>
 internal static class FrameBench
 {
-    private const int WarmUpFrames = 120;
+    /// <summary>
+    /// Runs played before measuring, one of each level from level 2 on: the first run of a level builds its
+    /// scenery's meshes and uploads them, later runs reuse them.
+    /// </summary>
+    private const int WarmUpRuns = 3;
 
     [Benchmark("frame", "frame CPU time of the game in the window during scripted runs, and of bare Raylib drawing the same scene [RUNS]")]
     public static int Run(string[] args)
@@ -26,14 +30,17 @@ internal static class FrameBench
         int runs = args.Length > 0 && int.TryParse(args[0], out int r) ? Math.Max(1, r) : 2;
         Log.ConsoleEnabled = false;
         string dir = Path.Combine(Path.GetTempPath(), "scrapwing-bench-" + Guid.NewGuid().ToString("N"));
-        using var session = new GameSession(new Options { Autoplay = true, Seed = 21, DataDir = dir });
+        using var session = new GameSession(new Options { Autoplay = true, Seed = 21, DataDir = dir, Level = 2 });
 
         var engine = new List<double>(1 << 14);
         var bare = new List<double>(1 << 14);
         var bytes = new List<double>(1 << 14);
+        var runningBytes = new List<double>(1 << 14);
+        var flightBytes = new List<double>(1 << 14);
+        var phase = new SteadyPhase();
         var parts = new List<double>(1 << 14);
+        var triangles = new List<double>(1 << 14);
         BareScene? scene = null;
-        int frames = 0;
         long mark = 0, playerMark = 0;
         var options = new DesktopHostOptions
         {
@@ -47,33 +54,49 @@ internal static class FrameBench
             FrameTimed = t =>
             {
                 long now = GC.GetAllocatedBytesForCurrentThread(), player = session.PlayerAllocatedBytes;
-                bool counted = ++frames > WarmUpFrames;
-                if (counted && mark != 0) bytes.Add(now - mark - (player - playerMark));
-                scene!.Snapshot();
-                double b = scene.DrawTimed();
+                bool counted = session.CompletedRuns >= WarmUpRuns;
+                double frameBytes = now - mark - (player - playerMark);
+                var kind = phase.AfterFrame();
+                if (counted && mark != 0)
+                {
+                    bytes.Add(frameBytes);
+                    if (kind == SteadyPhase.Kind.Running) runningBytes.Add(frameBytes);
+                    else if (kind == SteadyPhase.Kind.Flight) flightBytes.Add(frameBytes);
+                }
                 if (counted)
                 {
+                    scene!.Snapshot();
+                    double b = scene.DrawTimed();
                     engine.Add(t);
                     bare.Add(b);
                     parts.Add(scene.Parts);
+                    triangles.Add(scene.Triangles);
                 }
                 playerMark = session.PlayerAllocatedBytes;
                 mark = GC.GetAllocatedBytesForCurrentThread();
             },
         };
-        DesktopHost.Run(options, () => session.ShouldQuit() || session.CompletedRuns >= runs);
-        scene?.Dispose();
+        DesktopHost.Run(options, () =>
+        {
+            if (!session.ShouldQuit() && session.CompletedRuns < WarmUpRuns + runs) return false;
+            // The bare scene's GPU objects go while the window (and its GL context) is still open.
+            scene?.Dispose();
+            scene = null;
+            return true;
+        });
 
         double e50 = Stats.Percentile(engine, 0.5) * 1000, e99 = Stats.Percentile(engine, 0.99) * 1000;
         double b50 = Stats.Percentile(bare, 0.5) * 1000, b99 = Stats.Percentile(bare, 0.99) * 1000;
-        Console.WriteLine($"frame: {session.CompletedRuns} runs in the window, 540x960, vsync off, {engine.Count} frames after {WarmUpFrames} warm-up frames, {Stats.Mean(parts):F0} mesh parts drawn on average");
+        Console.WriteLine($"frame: {runs} runs in the window after {WarmUpRuns} warm-up runs (levels 2-4), 540x960, vsync off, {engine.Count} frames, {Stats.Mean(parts):F0} mesh parts and {Stats.Mean(triangles):F0} triangles drawn on average");
         Figure.Info("frame.game_p50_ms", e50, "ms");
         Figure.AtMost("frame.game_p99_ms", e99, "ms", 8);
         Figure.Info("frame.bare_raylib_p50_ms", b50, "ms", "same scene");
         Figure.Info("frame.bare_raylib_p99_ms", b99, "ms", "same scene");
         Figure.AtMost("frame.ratio_p50", e50 / b50, "x", 1.25);
         Figure.AtMost("frame.ratio_p99", e99 / b99, "x", 1.25);
-        Figure.AtMost("frame.window_bytes_per_frame", Stats.Mean(bytes), "B", 256, "F0");
+        Figure.AtMost("frame.window_running_bytes_per_frame", Stats.Mean(runningBytes), "B", 256, "F0");
+        Figure.AtMost("frame.window_flight_bytes_per_frame", Stats.Mean(flightBytes), "B", 256, "F0");
+        Figure.Info("frame.window_whole_run_bytes_per_frame", Stats.Mean(bytes), "B", $"loads and screens too; largest frame {Stats.Max(bytes) / 1024:F0} KB", "F0");
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
