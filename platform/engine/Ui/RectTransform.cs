@@ -196,6 +196,9 @@ public sealed class RectTransform : Component
         SyncChain();
     }
 
+    /// <summary>The layout skips switched-off rectangles; one switched on takes its place in its parent at once.</summary>
+    protected internal override void OnEnable() => SyncChain();
+
     protected internal override void OnDestroy() => UiSystem.Rects.Remove(this);
 
     internal RectTransform? Parent => transform.parent?.gameObject.GetComponent<RectTransform>();

@@ -72,7 +72,10 @@ public static class UiDrawList
     }
 }
 
-/// <summary>Brings every interface rectangle up to date: screen canvases over the picture, then each tree top-down.</summary>
+/// <summary>
+/// Brings every active interface rectangle up to date: screen canvases over the picture, then each tree top-down.
+/// Switched-off subtrees (closed panels) are skipped; a rectangle catches up with its parent when it is switched on.
+/// </summary>
 internal static class UiLayout
 {
     private static readonly List<RectTransform> Roots = new(16);
@@ -88,6 +91,7 @@ internal static class UiLayout
 
     private static void Walk(GameObject go)
     {
+        if (!go.activeSelf) return;
         var rt = go.GetComponent<RectTransform>();
         if (rt is null) return;
         rt.Sync();
