@@ -9,7 +9,7 @@ namespace Scrapwing.Desktop.Ui;
 /// font. Each fallback writes a log line. Glyphs are rendered large with mipmaps so that labels stay sharp when
 /// drawn small or large.
 /// </summary>
-internal static class UiFonts
+internal static unsafe class UiFonts
 {
     /// <summary>Glyph size in the atlas, in pixels.</summary>
     public const int BaseSize = 96;
@@ -74,8 +74,8 @@ internal static class UiFonts
 
     private static bool TryLoad(byte[] regularTtf, byte[] boldTtf, int[] codepoints, string family)
     {
-        var regular = Raylib.LoadFontFromMemory(".ttf", regularTtf, BaseSize, codepoints, codepoints.Length);
-        var bold = Raylib.LoadFontFromMemory(".ttf", boldTtf, BaseSize, codepoints, codepoints.Length);
+        var regular = LoadSmooth(regularTtf, codepoints);
+        var bold = LoadSmooth(boldTtf, codepoints);
         if (!Raylib.IsFontValid(regular) || !Raylib.IsFontValid(bold))
         {
             Log.Warning($"Interface font: {family} did not load");
@@ -83,8 +83,6 @@ internal static class UiFonts
             if (Raylib.IsFontValid(bold)) Raylib.UnloadFont(bold);
             return false;
         }
-        Smooth(ref regular);
-        Smooth(ref bold);
         _regular = regular;
         _bold = bold;
         _owned = true;
@@ -92,12 +90,42 @@ internal static class UiFonts
         return true;
     }
 
-    private static void Smooth(ref Font font)
+    /// <summary>Space around each glyph in the atlas, as Raylib's own font loading leaves it.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// A font from TTF bytes the way Raylib's <c>LoadFontFromMemory</c> builds one (glyphs, atlas, glyph images cut
+    /// from the atlas), with the atlas's mipmaps made on the CPU before its upload: under a software renderer the
+    /// GPU's own mipmap generation of the large atlas takes about a tenth of a second per font at start-up.
+    /// </summary>
+    private static Font LoadSmooth(byte[] ttf, int[] codepoints)
     {
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        font.Texture = tex;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            Raylib.ImageMipmaps(&atlas);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
     }
 
     /// <summary>Latin with its accents, Cyrillic, and common punctuation and symbols.</summary>
