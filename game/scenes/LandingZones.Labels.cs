@@ -83,9 +83,8 @@ internal static class GroundLabels
         var dark = new Vector4(color.X * 0.55f, color.Y * 0.55f, color.Z * 0.55f, 1f);
         var ink = new Vector4(0.12f, 0.14f, 0.26f, 1f);
         float border = MathF.Min(w, h) * 0.06f;
-        var px = new Color32[w * h];
-        // Every pixel depends on its place only: the rows are painted in parallel (start-up time).
-        Parallel.For(0, h, y =>
+        var px = tex.Pixels;
+        for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
@@ -105,8 +104,7 @@ internal static class GroundLabels
                 c.W = 1f;
                 px[y * w + x] = Color32.From(c);
             }
-        });
-        tex.SetPixels32(px);
+        }
         tex.Apply();
         return tex;
     }

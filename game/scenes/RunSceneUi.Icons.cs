@@ -38,8 +38,7 @@ internal static class UiIcons
         {
             if (Cache.TryGetValue(name, out var s)) return s;
             // p runs from -0.5 to 0.5 across the picture, y up; one pixel is 1/Size.
-            // Each painter is a pure function of the point, so the rows are painted in parallel (start-up time).
-            s = SpriteShapes.FromPixelsInParallel(Size, Size, (x, y) => paint(new Vector2((x + 0.5f) / Size - 0.5f, (y + 0.5f) / Size - 0.5f)), "Icon " + name);
+            s = SpriteShapes.FromPixels(Size, Size, (x, y) => paint(new Vector2((x + 0.5f) / Size - 0.5f, (y + 0.5f) / Size - 0.5f)), "Icon " + name);
             Cache[name] = s;
             return s;
         }

@@ -22,26 +22,6 @@ public static class SpriteShapes
         return s;
     }
 
-    /// <summary>
-    /// As <see cref="FromPixels"/>, with the rows painted on several threads at once: for large pictures painted at
-    /// start-up. <paramref name="paint"/> must depend on nothing but its arguments and constants.
-    /// </summary>
-    public static Sprite FromPixelsInParallel(int width, int height, Func<int, int, Vector4> paint, string name = "Sprite")
-    {
-        var tex = new Texture2D(width, height) { name = name };
-        int w = tex.width;
-        var px = new Color32[w * tex.height];
-        Parallel.For(0, tex.height, y =>
-        {
-            for (int x = 0; x < w; x++) px[y * w + x] = Color32.From(paint(x, y));
-        });
-        tex.SetPixels32(px);
-        tex.Apply();
-        var s = Sprite.Create(tex);
-        s.name = name;
-        return s;
-    }
-
     public static Sprite Solid(Vector4 color, int size = 4, string name = "Solid")
         => FromPixels(size, size, (_, _) => color, name);
 
