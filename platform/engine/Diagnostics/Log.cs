@@ -34,11 +34,65 @@ public static class Log
     /// <summary>Path of the log file being written, or null when logging to the console only.</summary>
     public static string? FilePath { get; private set; }
 
-    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Info(string text) => Write(LogLevel.Info, Escape(text));
 
-    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, Escape(text));
 
-    public static void Error(string text) => Write(LogLevel.Error, text);
+    public static void Error(string text) => Write(LogLevel.Error, Escape(text));
+
+    /// <summary>
+    /// <paramref name="text"/> with every control character written as an escape (<c>\n</c>, <c>\r</c>,
+    /// <c>\t</c>, <c>\u001b</c>...), so that text from outside (a path, a stored value, a file's contents) can
+    /// neither begin a line of its own in the log nor drive the terminal.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return text ?? "";
+        }
+
+        int first = text.AsSpan().IndexOfAnyInRange('\u0000', '\u001f');
+        if (first < 0)
+        {
+            first = IndexOfOtherControl(text);
+            if (first < 0)
+            {
+                return text;
+            }
+        }
+
+        var escaped = new StringBuilder(text.Length + 16);
+        escaped.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': escaped.Append("\\n"); break;
+                case '\r': escaped.Append("\\r"); break;
+                case '\t': escaped.Append("\\t"); break;
+                default:
+                    if (IsControl(c)) escaped.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else escaped.Append(c);
+                    break;
+            }
+        }
+
+        return escaped.ToString();
+    }
+
+    private static bool IsControl(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    private static int IndexOfOtherControl(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (IsControl(text[i])) return i;
+        }
+
+        return -1;
+    }
 
     /// <summary>Logs an error line with <paramref name="context"/> and the exception's type, message and stack.</summary>
     public static void Exception(System.Exception ex, string context)
@@ -53,7 +107,15 @@ public static class Log
             detail = $"{ex?.GetType().FullName} (its description failed: {inner.GetType().Name})";
         }
 
-        Write(LogLevel.Error, string.IsNullOrEmpty(context) ? detail : $"{context}: {detail}");
+        // A stack trace keeps its lines, each indented under the entry so that none can pass for a line of its own.
+        var lines = detail.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = Escape(lines[i].TrimEnd('\r'));
+        }
+
+        detail = string.Join("\n    ", lines);
+        Write(LogLevel.Error, string.IsNullOrEmpty(context) ? detail : $"{Escape(context)}: {detail}");
     }
 
     /// <summary>
@@ -72,7 +134,7 @@ public static class Log
                 path = Path.Combine(dataDir, FileName);
                 Directory.CreateDirectory(dataDir);
                 KeepPrevious(path);
-                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1, FileOptions.None);
+                var stream = SafeFile.Create(path);
                 _file = new StreamWriter(stream, new UTF8Encoding(false), 16 * 1024) { AutoFlush = false, NewLine = "\n" };
                 FilePath = path;
                 _flushTimer = new Timer(static _ => FlushIfPending(), null, FlushInterval, FlushInterval);

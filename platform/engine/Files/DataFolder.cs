@@ -20,9 +20,13 @@ public static class DataFolder
     /// <summary>Whether <see cref="Init"/> has chosen a folder.</summary>
     public static bool IsInitialized => _path != null;
 
+    /// <summary>The mode a new data folder is created with: its owner only (0700 on POSIX).</summary>
+    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     /// <summary>
-    /// Chooses the data folder and creates it. A folder that cannot be created is logged and replaced by
-    /// <c>scrapwing</c> in the temporary folder, so the game still runs (losing nothing it had stored elsewhere).
+    /// Chooses the data folder and creates it for its owner only. There is no fallback: a folder that cannot be
+    /// used (not a folder, not creatable, owned by another user, no home folder to put it in) throws
+    /// <see cref="DataFolderException"/> with a one-line reason, and the game does not start.
     /// </summary>
     /// <param name="overrideDir">The <c>--data-dir</c> value, or null.</param>
     /// <returns>The folder's absolute path.</returns>
@@ -33,22 +37,36 @@ public static class DataFolder
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
-            CurrentPlatform());
+            CurrentPlatform())
+            ?? throw new DataFolderException("no data folder: the home folder is unknown; pass --data-dir DIR");
 
-        try
-        {
-            Directory.CreateDirectory(chosen);
-        }
-        catch (Exception ex)
-        {
-            string fallback = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "scrapwing");
-            Log.Error($"Data folder {chosen} could not be created ({ex.Message}); using {fallback} instead.");
-            Directory.CreateDirectory(fallback);
-            chosen = fallback;
-        }
-
+        Prepare(chosen);
         _path = chosen;
         return chosen;
+    }
+
+    /// <summary>Creates <paramref name="folder"/> (owner-only) when missing and checks that this user can keep data in it.</summary>
+    private static void Prepare(string folder)
+    {
+        if (File.Exists(folder) && !Directory.Exists(folder))
+            throw new DataFolderException($"the data folder {folder} is a file, not a folder");
+        if (!Directory.Exists(folder))
+        {
+            try
+            {
+                string? parent = System.IO.Path.GetDirectoryName(folder);
+                if (!string.IsNullOrEmpty(parent)) Directory.CreateDirectory(parent);
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder, FolderMode);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new DataFolderException($"the data folder {folder} could not be created ({ex.Message})");
+            }
+        }
+
+        if (PosixFiles.Available && PosixFiles.OwnerOf(folder, followLink: true) is { } owner && owner != PosixFiles.CurrentUser())
+            throw new DataFolderException($"the data folder {folder} belongs to another user (uid {owner}); it is not used");
     }
 
     /// <summary>Forgets the chosen folder (for tests).</summary>
@@ -61,8 +79,8 @@ public static class DataFolder
         MacOS,
     }
 
-    /// <summary>The folder <see cref="Init"/> would choose, from the given environment.</summary>
-    internal static string Resolve(string? overrideDir, string? xdgDataHome, string home, string appData, Platform platform)
+    /// <summary>The folder <see cref="Init"/> would choose, from the given environment; null without a home folder.</summary>
+    internal static string? Resolve(string? overrideDir, string? xdgDataHome, string home, string appData, Platform platform)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
@@ -75,14 +93,20 @@ public static class DataFolder
             return System.IO.Path.Combine(xdgDataHome, "scrapwing");
         }
 
+        if (platform == Platform.Windows && !string.IsNullOrEmpty(appData))
+        {
+            return System.IO.Path.Combine(appData, "Scrapwing");
+        }
+
+        // Never a shared temporary folder in its place: without a home there is no data folder.
         if (string.IsNullOrEmpty(home))
         {
-            home = System.IO.Path.GetTempPath();
+            return null;
         }
 
         return platform switch
         {
-            Platform.Windows => System.IO.Path.Combine(string.IsNullOrEmpty(appData) ? home : appData, "Scrapwing"),
+            Platform.Windows => System.IO.Path.Combine(home, "Scrapwing"),
             Platform.MacOS => System.IO.Path.Combine(home, "Library", "Application Support", "Scrapwing"),
             _ => System.IO.Path.Combine(home, ".local", "share", "scrapwing"),
         };
@@ -91,3 +115,6 @@ public static class DataFolder
     private static Platform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Unix;
 }
+
+/// <summary>The data folder cannot be used; the message is one line for the player.</summary>
+public sealed class DataFolderException(string message) : Exception(message);

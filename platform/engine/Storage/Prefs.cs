@@ -25,6 +25,9 @@ public static class Prefs
 {
     private static readonly Lock Gate = new();
     private static Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private static Dictionary<string, PrefRange> _ranges = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private static int _failedSaves;
     private static string? _filePath;
     private static bool _dirty;
 
@@ -55,35 +58,50 @@ public static class Prefs
         }
     }
 
-    public static int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            return _values.TryGetValue(key, out var value) && value.Kind == PrefKind.Int ? value.Int : defaultValue;
-        }
-    }
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> (also for a value outside the key's range).</summary>
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGetUsable(key, PrefKind.Int, out var value, defaultValue) ? value.Int : defaultValue;
 
     public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
 
-    public static float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            return _values.TryGetValue(key, out var value) && value.Kind == PrefKind.Float ? value.Float : defaultValue;
-        }
-    }
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> (also for a value outside the key's range).</summary>
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGetUsable(key, PrefKind.Float, out var value, defaultValue) ? value.Float : defaultValue;
 
     /// <summary>Stores a float. NaN and the infinities are kept too (in the file as "NaN", "Infinity", "-Infinity").</summary>
     public static void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
 
-    public static string GetString(string key, string defaultValue = "")
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> (also for a value outside the key's range).</summary>
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGetUsable(key, PrefKind.String, out var value, defaultValue) ? value.Text! : defaultValue;
+
+    /// <summary>
+    /// Sets what each key may hold (one entry per key; keys without one take any value of their type). Reads check
+    /// it: a stored value outside its key's range reads as the caller's default and is reported once per key until
+    /// the store is opened again. Stays in force across <see cref="Open"/> and <see cref="ResetInMemory"/>.
+    /// </summary>
+    public static void SetRanges(IEnumerable<PrefRange> ranges)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(ranges);
+        var table = new Dictionary<string, PrefRange>(StringComparer.Ordinal);
+        foreach (var range in ranges)
+        {
+            if (!table.TryAdd(range.Key, range)) throw new ArgumentException($"The key \"{range.Key}\" has two ranges.", nameof(ranges));
+        }
+
         lock (Gate)
         {
-            return _values.TryGetValue(key, out var value) && value.Kind == PrefKind.String ? value.Text! : defaultValue;
+            _ranges = table;
+            _reported.Clear();
+        }
+    }
+
+    /// <summary>The range of <paramref name="key"/>, or null when it has none.</summary>
+    public static PrefRange? RangeOf(string key)
+    {
+        lock (Gate)
+        {
+            return _ranges.GetValueOrDefault(key);
         }
     }
 
@@ -142,6 +160,8 @@ public static class Prefs
         {
             _filePath = Path.GetFullPath(filePath);
             _values = Load(_filePath, out bool fromCopy);
+            _reported.Clear();
+            _failedSaves = 0;
             // Loaded from a copy: the next save (at the latest at shutdown) writes prefs.json again.
             _dirty = fromCopy;
         }
@@ -157,7 +177,13 @@ public static class Prefs
                 SaveLocked(_filePath);
             }
 
+            if (_filePath != null && _failedSaves > 0)
+            {
+                Log.Error($"Preferences could not be saved to {_filePath} at the end either ({_failedSaves} failed {(_failedSaves == 1 ? "save" : "saves")}); the changes since the last good save are lost.");
+            }
+
             _filePath = null;
+            _failedSaves = 0;
         }
     }
 
@@ -169,9 +195,69 @@ public static class Prefs
             _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
             _filePath = null;
             _dirty = false;
+            _failedSaves = 0;
+            _reported.Clear();
             SaveStepHook = null;
         }
     }
+
+    /// <summary>
+    /// Looks <paramref name="key"/> up for a reader of <paramref name="kind"/>. A stored value its range refuses is
+    /// reported (once) and not returned; without a range a value of another type is simply not returned.
+    /// </summary>
+    private static bool TryGetUsable<T>(string key, PrefKind kind, out PrefValue value, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string? report = null;
+        bool usable;
+        lock (Gate)
+        {
+            if (!_values.TryGetValue(key, out value))
+            {
+                return false;
+            }
+
+            if (!_ranges.TryGetValue(key, out var range) || range.Accepts(value))
+            {
+                usable = value.Kind == kind;
+            }
+            else
+            {
+                usable = false;
+                if (_reported.Add(key))
+                {
+                    report = $"Stored \"{key}\" {Show(value, range.Kind)} is not {range.Description}; {Show(defaultValue)} is used this launch (the stored value stays until the game writes \"{key}\")";
+                }
+            }
+        }
+
+        if (report != null)
+        {
+            Log.Warning(report);
+        }
+
+        return usable;
+    }
+
+    /// <summary>A stored value for a log line, with its type when it is not the one expected.</summary>
+    private static string Show(in PrefValue value, PrefKind expected)
+    {
+        string shown = value.Kind switch
+        {
+            PrefKind.Int => value.Int.ToString(CultureInfo.InvariantCulture),
+            PrefKind.Float => value.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => Show(value.Text),
+        };
+        return value.Kind == expected ? shown : $"{shown} (stored as {PrefsFile.SectionName(value.Kind)})";
+    }
+
+    private static string Show<T>(T value) => value switch
+    {
+        string text => text.Length <= 60 ? $"\"{text}\"" : $"\"{text[..57]}...\"",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "nothing",
+    };
 
     private static void Set(string key, PrefValue value)
     {
@@ -196,13 +282,19 @@ public static class Prefs
         try
         {
             byte[] contents = PrefsFile.Write(_values);
+            if (contents.Length > PrefsFile.MaxBytes)
+            {
+                // A file this large would be refused at the next start; the previous one is the better copy.
+                throw new IOException($"the store has grown to {contents.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file may hold");
+            }
+
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var stream = SafeFile.Create(temp))
             {
                 stream.Write(contents);
                 Step(SaveStep.AfterTempWrite);
@@ -221,16 +313,45 @@ public static class Prefs
             }
 
             Step(SaveStep.AfterRename);
+            FlushFolder(folder);
             _dirty = false;
+            if (_failedSaves > 0)
+            {
+                Log.Info($"Preferences saved to {path} again, after {_failedSaves} failed {(_failedSaves == 1 ? "save" : "saves")}.");
+                _failedSaves = 0;
+            }
         }
         catch (Exception ex) when (ex is not SimulatedCrashException)
         {
-            Log.Error($"Preferences could not be saved to {path} ({ex.Message}); the values are kept in memory and the previous file is left as it was.");
+            // The first failure is reported; the ones after it are counted until a save works again.
+            if (_failedSaves++ == 0)
+            {
+                Log.Error($"Preferences could not be saved to {path} ({ex.Message}); the values are kept in memory and the previous file is left as it was. Saving is tried again at every save.");
+            }
+
             // A temporary file beside an intact prefs.json is only litter; without prefs.json it may be the newest copy.
             if (File.Exists(path))
             {
                 TryDelete(temp);
             }
+        }
+    }
+
+    /// <summary>Makes the rename itself durable (the folder's entry), so a power cut right after a save keeps it.</summary>
+    private static void FlushFolder(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            SafeFile.FlushFolder(folder);
+        }
+        catch (IOException)
+        {
+            // Some file systems cannot flush a folder; the new file is in place all the same.
         }
     }
 
@@ -303,7 +424,7 @@ public static class Prefs
         string reason;
         try
         {
-            byte[] data = File.ReadAllBytes(file);
+            byte[] data = SafeFile.ReadAll(file, PrefsFile.MaxBytes);
             if (PrefsFile.TryRead(data, out values, out reason, skipped))
             {
                 foreach (var entry in skipped)
@@ -323,6 +444,10 @@ public static class Prefs
 
                 return true;
             }
+        }
+        catch (FileTooLargeException ex)
+        {
+            reason = $"it holds {ex.Length} bytes, more than the {ex.Limit} a preferences file may hold";
         }
         catch (Exception ex)
         {
