@@ -1,4 +1,5 @@
 using Scrapwing.Engine;
+using Scrapwing.Game;
 
 namespace Scrapwing.App;
 
@@ -9,53 +10,84 @@ internal static class Program
         var options = Options.Parse(args, out string? error);
         if (options is null)
         {
-            bool help = error == Options.Usage;
-            Console.Error.WriteLine(help ? error : $"scrapwing: {error}\n{Options.Usage}");
-            return help ? 0 : 2;
+            if (error == Options.Usage)
+            {
+                Console.Out.WriteLine(Options.Usage);
+                return 0;
+            }
+
+            Console.Error.WriteLine($"scrapwing: {Log.Escape(error)}; see --help");
+            return 2;
         }
 
+        if (options.Scene is { } scene && !SceneCatalog.Names.Contains(scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"scrapwing: unknown scene '{Log.Escape(scene)}'; the scenes are {string.Join(", ", SceneCatalog.Names)}");
+            return 2;
+        }
+
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) => CrashedElsewhere(e.ExceptionObject);
         try
         {
-            return Run(options);
+            Startup.Boot(options);
+        }
+        catch (StartupRefusedException ex)
+        {
+            Console.Error.WriteLine($"scrapwing: {Log.Escape(ex.Message)}");
+            return 2;
+        }
+
+        using var signals = QuitSignals.Install();
+        int code;
+        try
+        {
+            code = Run(options);
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "fatal");
-            Log.Close();
-            Console.Error.WriteLine($"scrapwing: crashed: {ex.Message}");
+            Startup.ShutdownAfterCrash(ex);
+            Console.Error.WriteLine($"scrapwing: crashed: {Log.Escape(ex.Message)} (the log in {DataFolder.Path} has the details)");
             return 1;
         }
+
+        Startup.Shutdown();
+        return code;
     }
 
     private static int Run(Options options)
     {
-        Startup.Boot(options);
+        if (options.Headless)
+        {
+            Startup.LoadFirstScene();
+            HeadlessHost.Run(options.QuitAfter, Startup.ShouldQuit);
+            return 0;
+        }
+
         try
         {
-            if (options.Headless)
-            {
-                Startup.LoadFirstScene();
-                HeadlessHost.Run(options.QuitAfter, Startup.ShouldQuit);
-            }
-            else
-            {
-                try
-                {
-                    WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
-                }
-                catch (InvalidOperationException ex) when (!SceneManager.HasPendingLoad && SceneManager.LoadCount == 0)
-                {
-                    // The window never opened (no display, no OpenGL): say so plainly instead of reporting a crash.
-                    Log.Error($"No window could be opened: {ex.Message}");
-                    Console.Error.WriteLine($"scrapwing: no window could be opened ({ex.Message}); run with --headless to play without one");
-                    return 1;
-                }
-            }
+            WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
         }
-        finally
+        catch (InvalidOperationException ex) when (!SceneManager.HasPendingLoad && SceneManager.LoadCount == 0)
         {
-            Startup.Shutdown();
+            // The window never opened (no display, no OpenGL): say so plainly instead of reporting a crash.
+            Log.Error($"No window could be opened: {ex.Message}");
+            Console.Error.WriteLine($"scrapwing: no window could be opened ({Log.Escape(ex.Message)}); run with --headless to play without one");
+            return 1;
         }
+
         return 0;
+    }
+
+    /// <summary>
+    /// An exception that escaped another thread ends the process: it is logged (and so reaches standard error)
+    /// and the log is closed before the runtime takes the process down, with exit code 1.
+    /// </summary>
+    private static void CrashedElsewhere(object exception)
+    {
+        Log.Exception(exception as Exception ?? new Exception(Convert.ToString(exception)), "Scrapwing crashed on a background thread");
+        Log.Info("Scrapwing stopped after a crash");
+        Log.Close();
+        Console.Error.WriteLine("scrapwing: crashed on a background thread (the log has the details)");
+        Environment.Exit(1);
     }
 }

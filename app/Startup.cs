@@ -9,14 +9,32 @@ internal static class Startup
 {
     private static Options _options = new();
     private static RunRecorder? _recorder;
+    private static DataFolderLock? _lock;
 
+    /// <summary>
+    /// Boots the game. A data folder that cannot be used, or that another copy of the game is using, throws
+    /// <see cref="StartupRefusedException"/> before anything in it is touched.
+    /// </summary>
     public static void Boot(Options options)
     {
         _options = options;
-        DataFolder.Init(options.DataDir);
-        Log.Open(DataFolder.Path);
-        Log.Info($"Scrapwing starting ({(options.Headless ? "headless" : "window")}), data in {DataFolder.Path}");
-        Prefs.Open(Path.Combine(DataFolder.Path, "prefs.json"));
+        string folder;
+        try
+        {
+            folder = DataFolder.Init(options.DataDir);
+        }
+        catch (DataFolderException ex)
+        {
+            throw new StartupRefusedException(ex.Message);
+        }
+
+        // One game per folder: a second copy would overwrite the first one's progress with its own.
+        _lock = DataFolderLock.TryTake(folder, out string refusal) ?? throw new StartupRefusedException(refusal);
+        Log.Open(folder);
+        Log.Info($"Scrapwing starting ({(options.Headless ? "headless" : "window")}), data in {folder}");
+        if (_lock.Unlocked is { } unlocked) Log.Warning(unlocked);
+        PrefRanges.Install();
+        Prefs.Open(Path.Combine(folder, "prefs.json"));
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.Level is { } level)
         {
@@ -40,10 +58,31 @@ internal static class Startup
         return _options.Runs is { } n && _recorder is not null && _recorder.CompletedRuns >= n;
     }
 
-    public static void Shutdown()
+    /// <summary>Orderly end: unsaved preferences are saved, the stop is logged, the log closed and the folder released.</summary>
+    public static void Shutdown() => Stop("Scrapwing stopped");
+
+    /// <summary>
+    /// The end after <paramref name="crash"/>: the exception reaches the log (and standard error) before the log
+    /// closes; what the store holds is still saved, as a quit would.
+    /// </summary>
+    public static void ShutdownAfterCrash(Exception crash)
     {
-        Prefs.Close();
-        Log.Info("Scrapwing stopped");
-        Log.Close();
+        Log.Exception(crash, "Scrapwing crashed");
+        Stop("Scrapwing stopped after a crash");
+    }
+
+    private static void Stop(string line)
+    {
+        try
+        {
+            Prefs.Close();
+        }
+        finally
+        {
+            Log.Info(line);
+            Log.Close();
+            _lock?.Dispose();
+            _lock = null;
+        }
     }
 }

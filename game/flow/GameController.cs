@@ -45,7 +45,7 @@ public partial class GameController : Behaviour
         personage.position = points[level - 1].position;
         cameraMovement.Init();
 
-        int runs = Prefs.HasKey(PrefKeys.GameStart) ? Prefs.GetInt(PrefKeys.GameStart, 0) + 1 : 1;
+        int runs = Prefs.HasKey(PrefKeys.GameStart) ? PrefKeys.AddSaturating(Prefs.GetInt(PrefKeys.GameStart, 0), 1) : 1;
         Prefs.SetInt(PrefKeys.GameStart, runs);
         Prefs.Save();
     }
@@ -72,7 +72,7 @@ public partial class GameController : Behaviour
         int level = PrefKeys.GetLevel();
         int progress = PrefKeys.GetProgress();
         Prefs.SetInt(PrefKeys.Level, LevelRules.Next(level, levels.Count));
-        Prefs.SetInt(PrefKeys.Progress, progress + 1);
+        Prefs.SetInt(PrefKeys.Progress, PrefKeys.AddSaturating(progress, 1));
         Prefs.Save();
     }
 

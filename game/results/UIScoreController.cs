@@ -37,13 +37,19 @@ public partial class UIScoreController : Behaviour
     /// <summary>Counts the shown total up by <paramref name="newScore"/> over one second.</summary>
     public void Change(int newScore)
     {
-        Tween.Virtual(score, score + newScore, 1f, v =>
+        int total = PrefKeys.AddSaturating(score, newScore);
+        Tween.Virtual(score, total, 1f, v =>
             {
                 score = (int)v;
                 Show();
             })
             .OnStart(Started)
-            .OnComplete(Completed)
+            .OnComplete(() =>
+            {
+                // The count-up runs in floats; the total stored is the exact one.
+                score = total;
+                Completed();
+            })
             .SetTarget(this);
     }
 

@@ -25,11 +25,11 @@ public static partial class RunSceneUi
 
         var settings = panel.gameObject.AddComponent<TestSettings>();
         float y = -140f;
-        (settings.speedRunnerSlider, settings.textSpeedRunnerSlider) = TuningSlider(panel.transform, "Runner speed", 0f, 20f, settings.SetSpeedRunner, y);
-        (settings.sensitiveTouchSlider, settings.textSensitiveTouchSlider) = TuningSlider(panel.transform, "Touch sensitivity", 0f, 10f, settings.SetSensitiveTouch, y -= 120f);
-        (settings.limitsSlider, settings.textlimitsSlider) = TuningSlider(panel.transform, "Flight sway", 0f, 2f, settings.SetLimitsFly, y -= 120f);
-        (settings.localFlySpeedSlider, settings.textLocalFlySpeedSlider) = TuningSlider(panel.transform, "Sway speed", 0f, 10f, settings.SetLocalSpeedFly, y -= 120f);
-        (settings.backSpeedSlider, settings.textBackSpeedSlider) = TuningSlider(panel.transform, "Return speed", 0f, 2f, settings.SetBackSpeedFly, y -= 120f);
+        (settings.speedRunnerSlider, settings.textSpeedRunnerSlider) = TuningSlider(panel.transform, "Runner speed", 0f, PrefRanges.SpeedRunnerMax, settings.SetSpeedRunner, y);
+        (settings.sensitiveTouchSlider, settings.textSensitiveTouchSlider) = TuningSlider(panel.transform, "Touch sensitivity", 0f, PrefRanges.SensitiveTouchMax, settings.SetSensitiveTouch, y -= 120f);
+        (settings.limitsSlider, settings.textlimitsSlider) = TuningSlider(panel.transform, "Flight sway", 0f, PrefRanges.LimitsMax, settings.SetLimitsFly, y -= 120f);
+        (settings.localFlySpeedSlider, settings.textLocalFlySpeedSlider) = TuningSlider(panel.transform, "Sway speed", 0f, PrefRanges.LocalFlySpeedMax, settings.SetLocalSpeedFly, y -= 120f);
+        (settings.backSpeedSlider, settings.textBackSpeedSlider) = TuningSlider(panel.transform, "Return speed", 0f, PrefRanges.BackSpeedMax, settings.SetBackSpeedFly, y -= 120f);
 
         y -= 150f;
         string[] modes = ["DEFAULT", "SAVED", "CURRENT"];

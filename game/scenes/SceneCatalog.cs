@@ -7,6 +7,9 @@ public static class SceneCatalog
 {
     public const string RunScene = "RunScene";
 
+    /// <summary>The names <see cref="RegisterAll"/> registers, the gameplay scene first.</summary>
+    public static IReadOnlyList<string> Names { get; } = [RunScene, FreeFlightScene.Name, AudioTestScene.Name];
+
     public static void RegisterAll()
     {
         SceneManager.Register(RunScene, 0, Game.RunScene.Build);

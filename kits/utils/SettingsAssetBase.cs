@@ -26,7 +26,7 @@ public abstract class SettingsAssetBase : SettingsAsset
         ArgumentNullException.ThrowIfNull(_objectsToPersist);
         string path = FilePath(_objectsToPersist.name);
         string text = JsonSerializer.Serialize(_objectsToPersist, _objectsToPersist.GetType(), Json);
-        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var file = SafeFile.Create(path);
         NrbfString.Write(file, text);
         NrbfString.Write(file, text);
     }

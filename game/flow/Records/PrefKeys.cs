@@ -66,4 +66,7 @@ public static class PrefKeys
         return defaultValue;
     }
     public static int GetProgress() => Prefs.GetInt(Progress, DefaultProgress);
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range: stored counters saturate instead of wrapping.</summary>
+    public static int AddSaturating(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

@@ -14,7 +14,10 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream? file) => _file = file;
+
+    /// <summary>Why no lock is held although the game may start (a folder nothing can be written to), or null.</summary>
+    public string? Unlocked { get; private init; }
 
     /// <summary>
     /// Takes the lock of <paramref name="folder"/>; null when another process holds it (or it cannot be taken),
@@ -28,7 +31,14 @@ public sealed class DataFolderLock : IDisposable
         {
             if (PosixFiles.Available)
             {
-                file = SafeFile.OpenOrCreate(path);
+                file = OpenForLock(path);
+                if (file == null)
+                {
+                    // Nothing can be written here at all, so two copies cannot overwrite each other's saves.
+                    refusal = "";
+                    return new DataFolderLock(null) { Unlocked = $"the data folder {folder} cannot be written; nothing will be saved this launch" };
+                }
+
                 int error = PosixFiles.TryLockExclusive(file.SafeFileHandle);
                 if (error == PosixFiles.WouldBlock)
                 {
@@ -41,14 +51,18 @@ public sealed class DataFolderLock : IDisposable
             }
             else
             {
-                if (SafeFile.IsLink(path)) throw new IOException($"{path} is a link; it is not followed");
+                if (SafeFile.IsLink(path)) throw new LinkNotFollowedException(path);
                 // Elsewhere the runtime's exclusive share mode is the lock (a share lock on Windows, flock on macOS).
                 file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
 
-            file.SetLength(0);
-            file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            file.Flush();
+            if (file.CanWrite)
+            {
+                file.SetLength(0);
+                file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+                file.Flush();
+            }
+
             refusal = "";
             return new DataFolderLock(file);
         }
@@ -70,6 +84,29 @@ public sealed class DataFolderLock : IDisposable
     {
         _file?.Dispose();
         _file = null;
+    }
+
+    /// <summary>
+    /// The lock file opened for writing; in a folder that cannot be written, the existing file opened for reading
+    /// (a lock needs no write access); null when there is none to open there.
+    /// </summary>
+    private static FileStream? OpenForLock(string path)
+    {
+        try
+        {
+            return SafeFile.OpenOrCreate(path);
+        }
+        catch (Exception ex) when (ex is UnauthorizedAccessException or (IOException and not LinkNotFollowedException))
+        {
+            try
+            {
+                return SafeFile.OpenRead(path);
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+        }
     }
 
     /// <summary>" (process N)" from the lock file's contents, or nothing.</summary>

@@ -78,7 +78,7 @@ public static class SafeFile
                 handle.Dispose();
                 throw error switch
                 {
-                    PosixFiles.LinkInTheWay => new IOException($"{path} is a link; it is not followed"),
+                    PosixFiles.LinkInTheWay => new LinkNotFollowedException(path),
                     2 => new FileNotFoundException($"{path} does not exist", path),
                     13 or 1 => new UnauthorizedAccessException($"{path}: {PosixFiles.Describe(error)}"),
                     _ => new IOException($"{path}: {PosixFiles.Describe(error)}"),
@@ -88,7 +88,7 @@ public static class SafeFile
             return new FileStream(handle, access, bufferSize: 1);
         }
 
-        if (IsLink(path)) throw new IOException($"{path} is a link; it is not followed");
+        if (IsLink(path)) throw new LinkNotFollowedException(path);
         var options = new FileStreamOptions
         {
             Access = access,
@@ -115,3 +115,6 @@ public sealed class FileTooLargeException(string path, long length, long limit)
 
     public long Limit { get; } = limit;
 }
+
+/// <summary>A link stands where a file of the data folder should be; it is not followed.</summary>
+public sealed class LinkNotFollowedException(string path) : IOException($"{path} is a link; it is not followed");

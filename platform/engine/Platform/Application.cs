@@ -12,13 +12,15 @@ public enum RuntimePlatform
 /// <summary>The running application: its platform, its data folder and the request to quit.</summary>
 public static class Application
 {
-    public static bool QuitRequested { get; private set; }
+    private static volatile bool _quitRequested;
 
-    /// <summary>Asks the host to end the program after the current frame.</summary>
+    public static bool QuitRequested => _quitRequested;
+
+    /// <summary>Asks the host to end the program after the current frame. Safe from any thread (a signal handler).</summary>
     public static void Quit()
     {
-        if (!QuitRequested) Log.Info("Application quit requested");
-        QuitRequested = true;
+        if (!_quitRequested) Log.Info("Application quit requested");
+        _quitRequested = true;
     }
 
     public static bool isEditor => false;
@@ -35,5 +37,5 @@ public static class Application
     /// <summary>Folder of the resources copied next to the executable.</summary>
     public static string ResourcesPath { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    internal static void Reset() => QuitRequested = false;
+    internal static void Reset() => _quitRequested = false;
 }

@@ -10,11 +10,15 @@ namespace Scrapwing.Services.Analytics;
 /// <c>analytics.jsonl</c> in the data folder:
 /// <c>{"time":"2025-01-31T12:00:00.000Z","service":"Amplitude","call":"logEvent","event":"level_start","properties":{"level":"3"}}</c>
 /// ("event" and "properties" only where the call has them). Each line is flushed as it is written. A line that
-/// cannot be written costs one log line (until a write succeeds again) and the game goes on.
+/// cannot be written costs one log line (until a write succeeds again) and the game goes on. Once the file holds
+/// <see cref="MaxBytes"/> it becomes <c>analytics.jsonl.1</c> (replacing the one before) and a new file begins.
 /// </summary>
 public static class AnalyticsEventLog
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The size at which the file is rotated (1 MiB, several hundred runs of events).</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     private static readonly Lock Gate = new();
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -55,10 +59,22 @@ public static class AnalyticsEventLog
         {
             try
             {
-                using (var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                var file = SafeFile.Append(path);
+                try
                 {
+                    if (file.Length > 0 && file.Length + line.Length + 1 > MaxBytes)
+                    {
+                        file.Dispose();
+                        File.Move(path, path + ".1", overwrite: true);
+                        file = SafeFile.Append(path);
+                    }
+
                     file.Write(line);
                     file.Write(NewLine);
+                }
+                finally
+                {
+                    file.Dispose();
                 }
                 _failing = false;
             }

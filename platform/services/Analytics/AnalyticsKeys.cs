@@ -25,6 +25,9 @@ public sealed class AnalyticsKeys
 {
     public const string FileName = "analytics.json";
 
+    /// <summary>The largest settings file read (a handful of keys is a few hundred bytes).</summary>
+    private const long MaxFileBytes = 64 * 1024;
+
     private static AnalyticsKeys? _current;
 
     public string AmplitudeApiKey { get; private init; } = "";
@@ -49,9 +52,15 @@ public sealed class AnalyticsKeys
         }
     }
 
-    /// <summary>A key as it may be shown: its first four characters and an ellipsis, or "(none)".</summary>
+    /// <summary>Keys shorter than this are shown without any of their characters.</summary>
+    public const int ShortestShownInPart = 12;
+
+    /// <summary>
+    /// A key as it may be shown: its first four characters and an ellipsis; only the ellipsis for a key shorter than
+    /// <see cref="ShortestShownInPart"/> characters (four of them would give too much of it away); "(none)" for none.
+    /// </summary>
     public static string Mask(string? key) =>
-        string.IsNullOrEmpty(key) ? "(none)" : (key.Length <= 4 ? "" : key[..4]) + "…";
+        string.IsNullOrEmpty(key) ? "(none)" : key.Length < ShortestShownInPart ? "…" : key[..4] + "…";
 
     /// <summary>Reads the keys from <paramref name="file"/> (may be missing) and the environment.</summary>
     internal static AnalyticsKeys Load(string? file, Func<string, string?> environment)
@@ -84,7 +93,7 @@ public sealed class AnalyticsKeys
         if (file == null || !File.Exists(file)) return values;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(file),
+            using var document = JsonDocument.Parse(SafeFile.ReadAll(file, MaxFileBytes),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file does not hold a JSON object");
