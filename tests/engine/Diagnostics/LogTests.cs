@@ -156,4 +156,32 @@ public sealed partial class LogTests : IDisposable
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    [Fact]
+    public void Control_characters_from_outside_cannot_forge_a_line_or_drive_the_terminal()
+    {
+        Log.Open(_dir.Path);
+        Log.Info("data in /tmp/x\n10:00:00.000 [ERROR] forged\r\u001b[2J\ttab");
+        Exception thrown;
+        try
+        {
+            throw new IOException("bad\npath");
+        }
+        catch (IOException ex)
+        {
+            thrown = ex;
+        }
+
+        Log.Exception(thrown, "While saving\n");
+        Log.Close();
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(@"data in /tmp/x\n10:00:00.000 [ERROR] forged\r\u001b[2J\ttab", LinePattern().Match(lines[0]).Groups[2].Value);
+        Assert.Equal(@"While saving\n: System.IO.IOException: bad", LinePattern().Match(lines[1]).Groups[2].Value);
+        // The message's own lines and the stack trace's are kept, indented under the entry.
+        Assert.Equal("    path", lines[2]);
+        Assert.NotEmpty(lines.Skip(2));
+        Assert.All(lines.Skip(2), l => Assert.StartsWith("    ", l));
+        Assert.Equal("plain text stays as it is", Log.Escape("plain text stays as it is"));
+    }
 }

@@ -52,16 +52,49 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_created_is_logged_and_replaced_by_a_temporary_one()
+    public void A_new_folder_is_its_owners_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string wanted = Path.Combine(_dir.Path, "fresh");
+
+        DataFolder.Init(wanted);
+
+        Assert.Equal(DataFolder.FolderMode, File.GetUnixFileMode(wanted));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_used_is_refused_without_a_fallback()
     {
         string blocked = Path.Combine(_dir.Path, "file");
         File.WriteAllText(blocked, "");
         using var log = new LogCapture();
 
-        string chosen = DataFolder.Init(Path.Combine(blocked, "data"));
+        var isFile = Assert.Throws<DataFolderException>(() => DataFolder.Init(blocked));
+        var under = Assert.Throws<DataFolderException>(() => DataFolder.Init(Path.Combine(blocked, "data")));
 
-        Assert.Equal(Path.Combine(Path.GetTempPath(), "scrapwing"), chosen);
-        Assert.True(Directory.Exists(chosen));
-        Assert.Contains(blocked, Assert.Single(log.Of(LogLevel.Error)));
+        Assert.Contains(blocked, isFile.Message);
+        Assert.Contains("not a folder", isFile.Message);
+        Assert.Contains(blocked, under.Message);
+        Assert.False(DataFolder.IsInitialized);
+        Assert.False(Directory.Exists(Path.Combine(Path.GetTempPath(), "scrapwing")) && log.Lines.Count > 0);
+        // Without a home folder there is no folder to choose, not a shared temporary one.
+        Assert.Null(DataFolder.Resolve(null, null, "", "", DataFolder.Platform.Unix));
     }
+
+    [Fact]
+    public void A_folder_of_another_user_is_refused()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return; // only root can give a folder away
+        string theirs = Path.Combine(_dir.Path, "theirs");
+        Directory.CreateDirectory(theirs);
+        Assert.Equal(0, Chown(theirs, 4321, 4321));
+
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.Init(theirs));
+
+        Assert.Contains("another user", refused.Message);
+        Assert.Contains(theirs, refused.Message);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "chown")]
+    private static extern int Chown(string path, int owner, int group);
 }

@@ -93,8 +93,7 @@ public sealed class PrefsRecoveryTests : IDisposable
     [InlineData("\0\0\0\0\0\0\0\0")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\"a string\"")]
-    [InlineData("""{"int":"Coin"}""")]
-    [InlineData("""{"int":{"Coin":5},"float":[0.5]}""")]
+    [InlineData("""{"int":{"Coin":5}} trailing""")]
     public void An_unreadable_file_is_moved_aside_logged_and_the_backup_used(string contents)
     {
         File.WriteAllText(PrefsPath, contents);
