@@ -41,8 +41,8 @@ public static class Log
     public static void Error(string text) => Write(LogLevel.Error, Escape(text));
 
     /// <summary>
-    /// <paramref name="text"/> with every control character written as an escape (<c>\n</c>, <c>\r</c>,
-    /// <c>\t</c>, <c>\u001b</c>...), so that text from outside (a path, a stored value, a file's contents) can
+    /// <paramref name="text"/> with every control character but the tab written as an escape (<c>\n</c>,
+    /// <c>\r</c>, <c>\u001b</c>...), so that text from outside (a path, a stored value, a file's contents) can
     /// neither begin a line of its own in the log nor drive the terminal.
     /// </summary>
     public static string Escape(string? text)
@@ -52,14 +52,10 @@ public static class Log
             return text ?? "";
         }
 
-        int first = text.AsSpan().IndexOfAnyInRange('\u0000', '\u001f');
+        int first = IndexOfControl(text);
         if (first < 0)
         {
-            first = IndexOfOtherControl(text);
-            if (first < 0)
-            {
-                return text;
-            }
+            return text;
         }
 
         var escaped = new StringBuilder(text.Length + 16);
@@ -71,7 +67,6 @@ public static class Log
             {
                 case '\n': escaped.Append("\\n"); break;
                 case '\r': escaped.Append("\\r"); break;
-                case '\t': escaped.Append("\\t"); break;
                 default:
                     if (IsControl(c)) escaped.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
                     else escaped.Append(c);
@@ -82,9 +77,9 @@ public static class Log
         return escaped.ToString();
     }
 
-    private static bool IsControl(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+    private static bool IsControl(char c) => c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029');
 
-    private static int IndexOfOtherControl(string text)
+    private static int IndexOfControl(string text)
     {
         for (int i = 0; i < text.Length; i++)
         {

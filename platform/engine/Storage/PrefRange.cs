@@ -36,6 +36,20 @@ public sealed class PrefRange
 
     internal PrefKind Kind { get; }
 
+    /// <summary>Whether the key holds an int, a float or a text.</summary>
+    public Type ValueType => Kind switch
+    {
+        PrefKind.Int => typeof(int),
+        PrefKind.Float => typeof(float),
+        _ => typeof(string),
+    };
+
+    /// <summary>The lowest number accepted (ints and floats).</summary>
+    public double Min => Kind == PrefKind.Int ? _minInt : _minFloat;
+
+    /// <summary>The highest number accepted (ints and floats); the longest length for a text.</summary>
+    public double Max => Kind == PrefKind.Float ? _maxFloat : _maxInt;
+
     /// <summary>An int key holding <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static PrefRange Int(string key, int min = int.MinValue, int max = int.MaxValue) =>
         new(key, PrefKind.Int, string.Create(CultureInfo.InvariantCulture, $"a whole number in {min}..{max}"), minInt: min, maxInt: max);

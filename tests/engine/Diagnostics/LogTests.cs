@@ -176,7 +176,7 @@ public sealed partial class LogTests : IDisposable
         Log.Close();
 
         var lines = File.ReadAllLines(LogPath);
-        Assert.Equal(@"data in /tmp/x\n10:00:00.000 [ERROR] forged\r\u001b[2J\ttab", LinePattern().Match(lines[0]).Groups[2].Value);
+        Assert.Equal(@"data in /tmp/x\n10:00:00.000 [ERROR] forged\r\u001b[2J" + "\ttab", LinePattern().Match(lines[0]).Groups[2].Value);
         Assert.Equal(@"While saving\n: System.IO.IOException: bad", LinePattern().Match(lines[1]).Groups[2].Value);
         // The message's own lines and the stack trace's are kept, indented under the entry.
         Assert.Equal("    path", lines[2]);

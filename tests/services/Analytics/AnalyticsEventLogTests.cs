@@ -47,6 +47,45 @@ public class AnalyticsEventLogTests : ServicesTestBase
     }
 
     [Fact]
+    public void At_its_size_limit_the_file_becomes_the_older_one_and_a_new_one_begins()
+    {
+        File.WriteAllText(EventFile, new string('x', (int)AnalyticsEventLog.MaxBytes - 10) + "\n");
+        File.WriteAllText(EventFile + ".1", "the oldest\n");
+
+        FlurryClient.LogEvent("after the limit");
+        FlurryClient.LogEvent("next");
+
+        Assert.Equal(AnalyticsEventLog.MaxBytes - 9, new FileInfo(EventFile + ".1").Length);
+        var lines = File.ReadAllLines(EventFile);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("after the limit", lines[0]);
+        Assert.Equal([AnalyticsEventLog.FileName, AnalyticsEventLog.FileName + ".1"],
+            Directory.GetFiles(DataDir, AnalyticsEventLog.FileName + "*").Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_link_planted_in_the_files_place_is_not_followed()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string victim = Path.Combine(Path.GetTempPath(), "scrapwing-victim-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(victim, "theirs");
+        try
+        {
+            File.CreateSymbolicLink(EventFile, victim);
+
+            FlurryClient.LogEvent("a");
+            FlurryClient.LogEvent("b");
+
+            Assert.Equal("theirs", File.ReadAllText(victim));
+            Assert.Contains("is a link", Assert.Single(LogOf(LogLevel.Error)));
+        }
+        finally
+        {
+            File.Delete(victim);
+        }
+    }
+
+    [Fact]
     public void Without_a_data_folder_events_are_dropped_with_one_warning()
     {
         DataFolder.Reset();

@@ -66,7 +66,9 @@ public class AnalyticsKeysTests : ServicesTestBase
     [InlineData(null, "(none)")]
     [InlineData("", "(none)")]
     [InlineData("abc", "…")]
-    [InlineData("ab12cd34", "ab12…")]
-    public void Masking_shows_at_most_the_first_four_characters(string? key, string masked) =>
+    [InlineData("ab12cd34", "…")]
+    [InlineData("ab12cd34ef5", "…")]
+    [InlineData("ab12cd34ef56", "ab12…")]
+    public void Masking_shows_at_most_the_first_four_characters_and_none_of_a_short_key(string? key, string masked) =>
         Assert.Equal(masked, AnalyticsKeys.Mask(key));
 }

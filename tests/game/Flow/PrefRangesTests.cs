@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Reflection;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game.Tests.Flow;
+
+/// <summary>Every key of the store against every kind of value the game cannot use.</summary>
+public sealed class PrefRangesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scrapwing-ranges-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogLevel Level, string Text)> _lines = [];
+
+    public PrefRangesTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Prefs.ResetInMemory();
+        PrefRanges.Install();
+        Log.ConsoleEnabled = false;
+        Log.Written += OnWritten;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnWritten;
+        Prefs.ResetInMemory();
+        Prefs.SetRanges([]);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private void OnWritten(LogLevel level, string text) => _lines.Add((level, text));
+
+    [Fact]
+    public void Every_key_has_one_range()
+    {
+        var keys = typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(keys.Order(), PrefRanges.All.Select(r => r.Key).Order());
+    }
+
+    /// <summary>The hostile values of a key, each as the JSON section and value a file would hold.</summary>
+    private static IEnumerable<(string Section, string Json)> Hostile(PrefRange range)
+    {
+        string Number(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+        if (range.ValueType == typeof(string))
+        {
+            yield return ("int", "5");                                  // wrong type
+            yield return ("float", "\"NaN\"");
+            foreach (var text in new[] { "", "..", "../../etc", "/tmp", "a\\nb", new string('x', (int)range.Max + 1) })
+                yield return ("string", System.Text.Json.JsonSerializer.Serialize(text));
+            yield break;
+        }
+
+        bool isInt = range.ValueType == typeof(int);
+        yield return ("string", "\"5\"");                               // wrong type
+        yield return (isInt ? "float" : "int", isInt ? "1.5" : "1");    // the other number type
+        if (!isInt)
+        {
+            yield return ("float", "\"NaN\"");
+            yield return ("float", "\"Infinity\"");
+            yield return ("float", "\"-Infinity\"");
+            yield return ("float", "1e30");
+            yield return ("float", "-1e30");
+        }
+
+        if (range.Min > int.MinValue) yield return (isInt ? "int" : "float", isInt ? Number(Math.Max(int.MinValue, range.Min - 1)) : Number(range.Min - 0.5));
+        if (range.Min > int.MinValue && isInt) yield return ("int", "-2147483648");
+        if (range.Max < int.MaxValue) yield return (isInt ? "int" : "float", isInt ? Number(range.Max + 1) : Number(range.Max + 0.5));
+    }
+
+    [Fact]
+    public void A_hostile_value_of_any_key_reads_as_the_default_with_one_line_and_stays_stored_until_written()
+    {
+        int cases = 0;
+        foreach (var range in PrefRanges.All)
+        {
+            foreach (var (section, json) in Hostile(range))
+            {
+                cases++;
+                string what = $"\"{range.Key}\" = {json} in \"{section}\"";
+                string file = Path.Combine(_dir, "prefs.json");
+                string contents = $"{{\"{section}\":{{\"{range.Key}\":{json},\"Other\":1}}}}";
+                File.WriteAllText(file, contents);
+                Prefs.ResetInMemory();
+                Prefs.Open(file);
+                _lines.Clear();
+
+                for (int read = 0; read < 2; read++)
+                {
+                    if (range.ValueType == typeof(int)) Assert.True(Prefs.GetInt(range.Key, 424242) == 424242, what);
+                    else if (range.ValueType == typeof(float)) Assert.True(Prefs.GetFloat(range.Key, 4242f) == 4242f, what);
+                    else Assert.True(Prefs.GetString(range.Key, "Default") == "Default", what);
+                }
+
+                var line = Assert.Single(_lines);
+                Assert.True(line.Level == LogLevel.Warning && line.Text.StartsWith($"Stored \"{range.Key}\" ", StringComparison.Ordinal), $"{what}: {line.Text}");
+                Assert.DoesNotContain('\n', line.Text);
+
+                // Saved without being written, the stored value stays as it was.
+                Prefs.SetInt("Other", 2);
+                Prefs.Close();
+                Assert.Contains($"\"{range.Key}\":", File.ReadAllText(file).Replace(" ", ""));
+            }
+        }
+
+        Assert.True(cases > 3 * PrefRanges.All.Count);
+    }
+
+    [Fact]
+    public void The_values_at_the_ends_of_every_range_are_read_as_stored()
+    {
+        foreach (var range in PrefRanges.All)
+        {
+            Prefs.ResetInMemory();
+            if (range.ValueType == typeof(int))
+            {
+                foreach (int v in new[] { (int)range.Min, (int)range.Max })
+                {
+                    Prefs.SetInt(range.Key, v);
+                    Assert.Equal(v, Prefs.GetInt(range.Key, 424242));
+                }
+            }
+            else if (range.ValueType == typeof(float))
+            {
+                foreach (float v in new[] { (float)range.Min, (float)range.Max })
+                {
+                    Prefs.SetFloat(range.Key, v);
+                    Assert.Equal(v, Prefs.GetFloat(range.Key, 4242f));
+                }
+            }
+            else
+            {
+                Prefs.SetString(range.Key, "Español");
+                Assert.Equal("Español", Prefs.GetString(range.Key, "Default"));
+            }
+        }
+
+        Assert.Empty(_lines);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(5, 7, 12)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    public void Counters_saturate_instead_of_wrapping(int a, int b, int sum) =>
+        Assert.Equal(sum, PrefKeys.AddSaturating(a, b));
+}
