@@ -17,6 +17,30 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', error);
         var r = AppProcess.Run(TimeSpan.FromSeconds(60), args);
         Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(error!, line);
+        Assert.EndsWith("see --help", line.TrimEnd());
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_one_line_naming_the_known_scenes_and_exit_2()
+    {
+        var dir = AppProcess.TempDir();
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "Nowhere\nforged", "--data-dir", dir);
+
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("'Nowhere\\nforged'", line);
+        foreach (var scene in Scrapwing.Game.SceneCatalog.Names) Assert.Contains(scene, line);
+        Assert.Empty(Directory.GetFiles(dir)); // refused before the data folder is touched
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_on_standard_output_and_exits_0()
+    {
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--help");
+        Assert.Equal(0, r.ExitCode);
+        Assert.StartsWith("usage:", r.Stdout);
     }
 
     [Fact]

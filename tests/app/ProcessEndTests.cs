@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Scrapwing.Engine;
+
+namespace Scrapwing.App.Tests;
+
+/// <summary>How the real game process ends: on a signal, and after a crash on any thread.</summary>
+public class ProcessEndTests
+{
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    private static string[] LogLines(string dir) => File.ReadAllLines(Path.Combine(dir, Log.FileName));
+
+    private static string Text(string line)
+    {
+        int at = line.IndexOf(" [", StringComparison.Ordinal);
+        return at < 0 ? line : line[(at + 1)..];
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
+    public void A_signal_during_a_run_quits_cleanly_within_a_second_with_the_last_saves_done(int signal, string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = AppProcess.TempDir();
+        using var game = AppProcess.Start(null, "--headless", "--autoplay", "--runs", "50", "--seed", "4", "--data-dir", dir);
+        Assert.True(game.WaitForOutput("run=1 ", TimeSpan.FromMinutes(2)), "no run completed");
+
+        var sent = Stopwatch.StartNew();
+        Assert.Equal(0, Kill(game.Process.Id, signal));
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(1)), $"still running 1 s after {name}");
+        sent.Stop();
+        var result = game.WaitForExit(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(0, result.ExitCode);
+        var lines = LogLines(dir);
+        Assert.Equal("[INFO] Scrapwing stopped", Text(lines[^1]));
+        Assert.Contains(lines, l => Text(l) == $"[INFO] {name} received; quitting");
+        // Every completed run's coins were saved.
+        var runs = AppProcess.RunLines(result.Stdout);
+        Assert.Equal(int.Parse(runs[^1]["coins"]), AppProcess.ReadPrefs(dir)["Coin"].GetInt32());
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { FaultInjection.MainThread, "injected fault: standard output failed" },
+        { FaultInjection.BackgroundThread, "injected fault on a background thread" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_crash_reaches_the_log_and_standard_error_before_the_log_closes_and_exits_1(string fault, string message)
+    {
+        var dir = AppProcess.TempDir();
+
+        var r = AppProcess.Run(TimeSpan.FromMinutes(3), FaultInjection.Environment(fault),
+            "--headless", "--autoplay", "--runs", "50", "--seed", "4", "--data-dir", dir);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        var lines = LogLines(dir);
+        var crash = Assert.Single(lines, l => Text(l).StartsWith("[ERROR] Scrapwing crashed", StringComparison.Ordinal));
+        Assert.Contains(message, crash);
+        // The stack trace follows, indented under the entry, and the last line says how the game ended.
+        Assert.StartsWith("    ", lines[Array.IndexOf(lines, crash) + 1]);
+        Assert.Equal("[INFO] Scrapwing stopped after a crash", Text(lines[^1]));
+        Assert.DoesNotContain(lines, l => Text(l) == "[INFO] Scrapwing stopped");
+    }
+}
