@@ -49,7 +49,7 @@ public class CrashSafetyTests
         { "truncated", Played.Json()[..(Played.Json().Length / 2)] },
         { "empty", "" },
         { "not an object", "[1, 2, 3]" },
-        { "a section of the wrong type", "{\"int\":\"Coin\",\"float\":{\"music_vol\":0.5}}" },
+        { "not JSON at all", "\u0089PNG\r\n\u001a\n binary" },
     };
 
     [Theory]
@@ -123,6 +123,8 @@ public class CrashSafetyTests
         { "float", "music_vol", "NaN", "\"music_vol\"" },
         { "float", "sounds_vol", "-Infinity", "\"sounds_vol\"" },
         { "int", "BestDistance", -50, "\"BestDistance\"" },
+        { "float", "music_vol", 1e30, "\"music_vol\"" },
+        { "float", "sounds_vol", -5, "\"sounds_vol\"" },
     };
 
     [Theory]
@@ -152,5 +154,48 @@ public class CrashSafetyTests
         Assert.InRange(level, 1, 100);
         if (key != "Level") Assert.Equal(stored.Ints["Level"], level);
         if (key == "BestDistance") Assert.Equal(Math.Max(0, int.Parse(launch.Run["distance"])), launch.Int("BestDistance"));
+    }
+
+    [Fact]
+    public void Tuning_values_that_are_not_numbers_count_as_the_defaults_and_the_run_plays()
+    {
+        var stored = Played.With(s =>
+        {
+            s.Ints["UseValues"] = 1;
+            s.Floats["SpeedRunnerSlider"] = 12f;
+        });
+        var root = System.Text.Json.Nodes.JsonNode.Parse(stored.Json())!.AsObject();
+        var floats = root["float"]!.AsObject();
+        floats["SensitiveTouchSlider"] = "NaN";
+        floats["BackSpeed"] = "Infinity";
+        floats["LimitsSlider"] = "-Infinity";
+        floats["LocalFlySpeedSlider"] = 1e30;
+        var dir = Folder(("prefs.json", root.ToJsonString()));
+
+        var launch = PlayOneRun(dir);
+
+        var problems = NewProblems(launch);
+        foreach (var key in new[] { "SensitiveTouchSlider", "BackSpeed", "LimitsSlider", "LocalFlySpeedSlider" })
+            Assert.Single(problems, l => l.Contains($"\"{key}\""));
+        Assert.Equal(4, problems.Count);
+        Assert.Equal("NaN", launch.Prefs["SensitiveTouchSlider"].GetString()); // kept until the panel saves
+    }
+
+    [Fact]
+    public void Counters_at_the_top_of_their_range_stay_there_instead_of_wrapping()
+    {
+        var stored = Played.With(s =>
+        {
+            s.Ints["Coin"] = int.MaxValue;
+            s.Ints["game_start"] = int.MaxValue;
+        });
+        var dir = Folder(("prefs.json", stored.Json()));
+
+        var launch = PlayOneRun(dir);
+
+        Assert.Equal(int.MaxValue, launch.Int("Coin"));
+        Assert.Equal(int.MaxValue, launch.Int("game_start"));
+        Assert.Equal(int.MaxValue.ToString(), launch.Run["coins"]);
+        Assert.Empty(NewProblems(launch));
     }
 }
