@@ -202,14 +202,33 @@ public sealed class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    private static void Save(Raylib_cs.Image image, string path)
+    /// <summary>Encodes the PNG in memory and writes it through the engine's safe file opening (no link is followed).</summary>
+    private static unsafe void Save(Raylib_cs.Image image, string path)
     {
         try
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, full)) Log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
-            else Log.Error($"Screenshot could not be written: {full}");
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                Log.Error($"Screenshot could not be encoded: {full}");
+                return;
+            }
+
+            try
+            {
+                using var file = SafeFile.Create(full);
+                file.Write(new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+
+            Log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
