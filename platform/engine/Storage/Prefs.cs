@@ -17,9 +17,14 @@ namespace Scrapwing.Engine;
 ///
 /// Loading takes the newest complete copy: <c>prefs.json</c>; else a <c>prefs.json.tmp</c> that reads completely (a
 /// save that reached the disk but was cut off before its rename, newer than the backup); else <c>prefs.json.bak</c>;
-/// else an empty store. A copy that cannot be read is moved aside to <c>&lt;name&gt;.corrupt-&lt;time&gt;</c> with an
-/// error line naming it (an incomplete temporary file is simply discarded); a single entry of the wrong type is
-/// skipped with a warning and the rest kept.
+/// else an empty store. A copy that cannot be read (not JSON at all, cut off, larger than
+/// <see cref="PrefsFile.MaxBytes"/>, a link in the file's place) is moved aside to
+/// <c>&lt;name&gt;.corrupt-&lt;time&gt;</c> with an error line naming it (an incomplete temporary file is simply
+/// discarded); a single bad entry is skipped with a warning and the rest kept. After the rename the folder is flushed
+/// too. A failed save is logged once; the ones after it are counted and reported by the first save that works.
+///
+/// Reads are checked against the ranges set by <see cref="SetRanges"/>: a stored value a key's range refuses reads as
+/// the caller's default, with one warning per key, and stays stored until the key is written.
 /// </summary>
 public static class Prefs
 {
