@@ -27,26 +27,23 @@ internal static class Program
         }
 
         AppDomain.CurrentDomain.UnhandledException += static (_, e) => CrashedElsewhere(e.ExceptionObject);
+        // Installed before the boot, so that a signal during it quits as soon as the first frame can.
+        using var signals = QuitSignals.Install();
+        int code;
         try
         {
             Startup.Boot(options);
+            code = Run(options);
         }
         catch (StartupRefusedException ex)
         {
             Console.Error.WriteLine($"scrapwing: {Log.Escape(ex.Message)}");
             return 2;
         }
-
-        using var signals = QuitSignals.Install();
-        int code;
-        try
-        {
-            code = Run(options);
-        }
         catch (Exception ex)
         {
             Startup.ShutdownAfterCrash(ex);
-            Console.Error.WriteLine($"scrapwing: crashed: {Log.Escape(ex.Message)} (the log in {DataFolder.Path} has the details)");
+            Console.Error.WriteLine($"scrapwing: crashed: {Log.Escape(ex.Message)} (the log has the details)");
             return 1;
         }
 

@@ -76,7 +76,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("not a folder", isFile.Message);
         Assert.Contains(blocked, under.Message);
         Assert.False(DataFolder.IsInitialized);
-        Assert.False(Directory.Exists(Path.Combine(Path.GetTempPath(), "scrapwing")) && log.Lines.Count > 0);
+        Assert.Empty(log.Lines); // the caller reports it: there is no other folder to carry on in
         // Without a home folder there is no folder to choose, not a shared temporary one.
         Assert.Null(DataFolder.Resolve(null, null, "", "", DataFolder.Platform.Unix));
     }
