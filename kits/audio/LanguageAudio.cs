@@ -136,7 +136,8 @@ public static class LanguageAudio
         return DefaultLanguage;
     }
 
-    private static bool IsPlainFolderName(string name)
+    /// <summary>Whether <paramref name="name"/> can only ever name one folder: no separators, not "." or "..", no control characters.</summary>
+    public static bool IsPlainFolderName(string name)
     {
         if (string.IsNullOrWhiteSpace(name) || name == "." || name == "..") return false;
         foreach (char c in name)

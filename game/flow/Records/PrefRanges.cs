@@ -1,3 +1,4 @@
+using Prototype.AudioCore;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
@@ -49,7 +50,7 @@ public static class PrefRanges
         PrefRange.Float(PrefKeys.MusicVol, 0f, 1f),
         PrefRange.Float(PrefKeys.SoundsVol, 0f, 1f),
         PrefRange.Int(PrefKeys.CurrentLanguage, -1),
-        PrefRange.Text(PrefKeys.CurrentLanguageString, LanguageNameMax, IsPlainName, "a language name (a plain folder name)"),
+        PrefRange.Text(PrefKeys.CurrentLanguageString, LanguageNameMax, LanguageAudio.IsPlainFolderName, "a language name (a plain folder name)"),
         Flag(PrefKeys.VibroOn),
     ];
 
@@ -58,13 +59,4 @@ public static class PrefRanges
 
     /// <summary>A 0-or-1 key.</summary>
     private static PrefRange Flag(string key) => PrefRange.Int(key, 0, 1);
-
-    /// <summary>A name that can only ever be one folder: no separators, not "." or "..", no control characters.</summary>
-    private static bool IsPlainName(string name)
-    {
-        if (string.IsNullOrWhiteSpace(name) || name is "." or "..") return false;
-        foreach (char c in name)
-            if (c is '/' or '\\' or ':' || char.IsControl(c)) return false;
-        return true;
-    }
 }
