@@ -22,6 +22,23 @@ public sealed class Options
         "usage: Scrapwing [--headless] [--autoplay] [--runs N] [--data-dir DIR] [--seed N] [--level N] " +
         "[--capture T:FILE]... [--quit-after T] [--scene NAME]";
 
+    /// <summary>What <c>--help</c> prints: the usage line and a line per flag.</summary>
+    public const string Help = Usage + """
+
+
+          --headless          no window, no audio device; simulated frames at 60 Hz as fast as the CPU allows
+          --autoplay          the built-in player plays: taps to start, steers toward parts, holds to glide, presses continue
+          --runs N            quit once the N-th run's result or fail screen has been left
+          --data-dir DIR      where prefs.json, logs, screenshots and analytics events go
+          --seed N            repeatable randomness
+          --level N           start with "Level" = N stored (debug)
+          --capture T:FILE    save a screenshot (twice the window size) T seconds after start (window only; may repeat)
+          --quit-after T      quit after T seconds of real time
+          --scene NAME        start in another scene (debug)
+
+        Exit codes: 0 after a quit, 1 after a crash, 2 when the game cannot start.
+        """;
+
     /// <summary>Parses the arguments; on a bad flag or value returns null and a one-line error naming it.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {

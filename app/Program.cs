@@ -12,7 +12,7 @@ internal static class Program
         {
             if (error == Options.Usage)
             {
-                Console.Out.WriteLine(Options.Usage);
+                Console.Out.WriteLine(Options.Help);
                 return 0;
             }
 

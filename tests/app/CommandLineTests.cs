@@ -41,6 +41,8 @@ public class CommandLineTests
         var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--help");
         Assert.Equal(0, r.ExitCode);
         Assert.StartsWith("usage:", r.Stdout);
+        foreach (var flag in new[] { "--headless", "--autoplay", "--runs", "--data-dir", "--seed", "--level", "--capture", "--quit-after", "--scene" })
+            Assert.Contains($"\n  {flag} ", r.Stdout);
     }
 
     [Fact]
