@@ -37,8 +37,31 @@ public sealed class PrefRangesTests : IDisposable
         Assert.Equal(keys.Order(), PrefRanges.All.Select(r => r.Key).Order());
     }
 
-    /// <summary>The hostile values of a key, each as the JSON section and value a file would hold.</summary>
-    private static IEnumerable<(string Section, string Json)> Hostile(PrefRange range)
+    /// <summary>
+    /// The hostile values of a key, each as the JSON section and value a file would hold, and whether the file's
+    /// reader already drops it (a value its section cannot hold at all) instead of the key's range refusing it.
+    /// </summary>
+    private static IEnumerable<(string Section, string Json, bool Dropped)> Hostile(PrefRange range)
+    {
+        foreach (var (section, json) in Refused(range)) yield return (section, json, false);
+        if (range.ValueType == typeof(int))
+        {
+            yield return ("int", "1e20", true);           // beyond any int
+            yield return ("int", "-99999999999", true);
+            yield return ("int", "[1]", true);            // nested
+        }
+        else if (range.ValueType == typeof(float))
+        {
+            yield return ("float", "\"loud\"", true);
+            yield return ("float", "{\"a\":1}", true);
+        }
+        else
+        {
+            yield return ("string", "\"\\ud800\"", true); // not valid Unicode
+        }
+    }
+
+    private static IEnumerable<(string Section, string Json)> Refused(PrefRange range)
     {
         string Number(double v) => v.ToString("R", CultureInfo.InvariantCulture);
         if (range.ValueType == typeof(string))
@@ -73,16 +96,18 @@ public sealed class PrefRangesTests : IDisposable
         int cases = 0;
         foreach (var range in PrefRanges.All)
         {
-            foreach (var (section, json) in Hostile(range))
+            foreach (var (section, json, dropped) in Hostile(range))
             {
                 cases++;
                 string what = $"\"{range.Key}\" = {json} in \"{section}\"";
                 string file = Path.Combine(_dir, "prefs.json");
-                string contents = $"{{\"{section}\":{{\"{range.Key}\":{json},\"Other\":1}}}}";
+                string contents = section == "int"
+                    ? $"{{\"int\":{{\"{range.Key}\":{json},\"Other\":1}}}}"
+                    : $"{{\"{section}\":{{\"{range.Key}\":{json}}},\"int\":{{\"Other\":1}}}}";
                 File.WriteAllText(file, contents);
                 Prefs.ResetInMemory();
-                Prefs.Open(file);
                 _lines.Clear();
+                Prefs.Open(file);
 
                 for (int read = 0; read < 2; read++)
                 {
@@ -91,14 +116,16 @@ public sealed class PrefRangesTests : IDisposable
                     else Assert.True(Prefs.GetString(range.Key, "Default") == "Default", what);
                 }
 
-                var line = Assert.Single(_lines);
-                Assert.True(line.Level == LogLevel.Warning && line.Text.StartsWith($"Stored \"{range.Key}\" ", StringComparison.Ordinal), $"{what}: {line.Text}");
+                Assert.True(_lines.Count == 1, $"{what}: {string.Join(" | ", _lines)}");
+                var line = _lines[0];
+                string expected = dropped ? $"skipped \"{range.Key}\" in section \"{section}\"" : $"Stored \"{range.Key}\" ";
+                Assert.True(line.Level == LogLevel.Warning && line.Text.Contains(expected, StringComparison.Ordinal), $"{what}: {line.Text}");
                 Assert.DoesNotContain('\n', line.Text);
 
-                // Saved without being written, the stored value stays as it was.
+                // Saved without being written, a refused value stays as it was; one the reader dropped is gone.
                 Prefs.SetInt("Other", 2);
                 Prefs.Close();
-                Assert.Contains($"\"{range.Key}\":", File.ReadAllText(file).Replace(" ", ""));
+                Assert.Equal(!dropped, File.ReadAllText(file).Replace(" ", "").Contains($"\"{range.Key}\":"));
             }
         }
 
