@@ -138,6 +138,21 @@ public class DataFolderProcessTests
             Assert.True(File.GetUnixFileMode(file) == (UnixFileMode.UserRead | UnixFileMode.UserWrite), file);
     }
 
+    [Fact]
+    public void A_line_break_in_the_folders_name_cannot_forge_a_log_line()
+    {
+        if (OperatingSystem.IsWindows()) return; // no line breaks in Windows file names
+        string dir = Path.Combine(AppProcess.TempDir(), "data\n00:00:00.000 [ERROR] forged");
+
+        var r = AppProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--runs", "1", "--data-dir", dir);
+
+        Assert.Equal(0, r.ExitCode);
+        var lines = File.ReadAllLines(Path.Combine(dir, Log.FileName));
+        Assert.DoesNotContain(lines, l => l.StartsWith("00:00:00.000", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(@"data\n00:00:00.000 [ERROR] forged", StringComparison.Ordinal));
+        Assert.DoesNotContain(r.Stderr.Split('\n'), l => l.StartsWith("00:00:00.000", StringComparison.Ordinal));
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "chown")]
     private static extern int Chown(string path, int owner, int group);
 }
