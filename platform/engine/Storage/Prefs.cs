@@ -101,15 +101,6 @@ public static class Prefs
         }
     }
 
-    /// <summary>The range of <paramref name="key"/>, or null when it has none.</summary>
-    public static PrefRange? RangeOf(string key)
-    {
-        lock (Gate)
-        {
-            return _ranges.GetValueOrDefault(key);
-        }
-    }
-
     /// <summary>Stores a text. Text that is not valid UTF-16 (a lone surrogate) is saved with U+FFFD in its place.</summary>
     public static void SetString(string key, string value)
     {
