@@ -127,7 +127,7 @@ public static class Log
             try
             {
                 path = Path.Combine(dataDir, FileName);
-                Directory.CreateDirectory(dataDir);
+                SafeFile.CreateFolder(dataDir);
                 KeepPrevious(path);
                 var stream = SafeFile.Create(path);
                 _file = new StreamWriter(stream, new UTF8Encoding(false), 16 * 1024) { AutoFlush = false, NewLine = "\n" };

@@ -21,7 +21,7 @@ public static class DataFolder
     public static bool IsInitialized => _path != null;
 
     /// <summary>The mode a new data folder is created with: its owner only (0700 on POSIX).</summary>
-    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    public const UnixFileMode FolderMode = SafeFile.OwnerOnlyFolder;
 
     /// <summary>
     /// Chooses the data folder and creates it for its owner only. There is no fallback: a folder that cannot be
@@ -54,10 +54,7 @@ public static class DataFolder
         {
             try
             {
-                string? parent = System.IO.Path.GetDirectoryName(folder);
-                if (!string.IsNullOrEmpty(parent)) Directory.CreateDirectory(parent);
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, FolderMode);
+                SafeFile.CreateFolder(folder);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -11,6 +11,19 @@ public static class SafeFile
     /// <summary>The mode of every file the game creates: read and write for its owner, nothing for anyone else.</summary>
     public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    /// <summary>The mode of every folder the game creates: its owner only.</summary>
+    public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>Creates <paramref name="folder"/> for its owner only when it is missing (its missing parents with the usual mode).</summary>
+    public static void CreateFolder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        string? parent = Path.GetDirectoryName(folder);
+        if (!string.IsNullOrEmpty(parent)) Directory.CreateDirectory(parent);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, OwnerOnlyFolder);
+    }
+
     /// <summary>Opens an existing file for reading.</summary>
     /// <exception cref="FileNotFoundException">No such file.</exception>
     /// <exception cref="IOException">A link stands in its place, or it cannot be opened.</exception>

@@ -287,7 +287,7 @@ public static class Prefs
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder))
             {
-                Directory.CreateDirectory(folder);
+                SafeFile.CreateFolder(folder);
             }
 
             using (var stream = SafeFile.Create(temp))
