@@ -47,7 +47,16 @@ public sealed class DataFolderLock : IDisposable
                     return null;
                 }
 
-                if (error != 0) throw new IOException(PosixFiles.Describe(error));
+                if (error != 0)
+                {
+                    // A file system without locks (some network mounts) should not keep the player out.
+                    var unlocked = new DataFolderLock(file)
+                    {
+                        Unlocked = $"the data folder {folder} cannot be locked ({PosixFiles.Describe(error)}); only one copy of the game should use it at a time",
+                    };
+                    refusal = "";
+                    return unlocked;
+                }
             }
             else
             {
