@@ -49,7 +49,10 @@ public sealed class WindowInputTests
                 Xdo($"mousemove --window {win} 370 200 click 1");
                 Thread.Sleep(400);
                 // A slow press, a move while held, then the release.
-                Xdo($"mousemove --window {win} 400 300 mousedown 1");
+                // (the move is given its own moment first: a loaded machine may otherwise read the press before the move)
+                Xdo($"mousemove --window {win} 400 300");
+                Thread.Sleep(150);
+                Xdo("mousedown 1");
                 Thread.Sleep(300);
                 Xdo($"mousemove --window {win} 420 320");
                 Thread.Sleep(300);
