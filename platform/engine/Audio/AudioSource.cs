@@ -21,15 +21,14 @@ public sealed class AudioSource : Behaviour
 
     internal PlayState State;
     internal double Position;   // in clip frames
-    internal float Gain;        // the mixer's current (faded) level
     internal bool Registered;   // in the mixer's voice list
 
-    // What was last heard, faded out by the mixer after a stop, pause, restart, jump or clip change.
-    internal AudioClip? TailClip;
-    internal double TailPosition;
-    internal float TailPitch;
-    internal float TailGain;
-    internal bool TailLoop;
+    // The renderer's side: a new token on every start, stop, pause, jump or clip change tells it to fade out what
+    // it plays for this source and start afresh; the slot is the source's place there while it is in the mixer.
+    internal long Token;
+    internal long PublishedToken;
+    internal long EndedInBatch;
+    internal int Slot = -1;
 
     /// <summary>Starts the clip when the source is enabled (on creation, and on every later enable).</summary>
     public bool playOnCreate = true;
@@ -114,6 +113,7 @@ public sealed class AudioSource : Behaviour
                 break;
         }
         State = PlayState.Playing;
+        Token = AudioMixer.NewToken();
         AudioMixer.Register(this);
     }
 
@@ -130,6 +130,7 @@ public sealed class AudioSource : Behaviour
     {
         if (State != PlayState.Paused || _clip is null || !isActiveAndEnabled) return;
         State = PlayState.Playing;
+        Token = AudioMixer.NewToken();
         AudioMixer.Register(this);
     }
 
@@ -155,7 +156,6 @@ public sealed class AudioSource : Behaviour
     {
         State = PlayState.Stopped;
         Position = 0;
-        Gain = 0f;
     }
 
     private void Jump(double frames)
@@ -164,18 +164,6 @@ public sealed class AudioSource : Behaviour
         Position = frames;
     }
 
-    /// <summary>Hands what is being heard to the mixer's fade-out, so the next sound starts from silence.</summary>
-    private void Cut()
-    {
-        if (State == PlayState.Playing && _clip is not null && Gain > 0f)
-        {
-            TailClip = _clip;
-            TailPosition = Position;
-            TailPitch = _pitch;
-            TailGain = Gain;
-            TailLoop = loop;
-            AudioMixer.Register(this);
-        }
-        Gain = 0f;
-    }
+    /// <summary>Has what is being heard faded out by the renderer, so the next sound starts from silence.</summary>
+    private void Cut() => Token = AudioMixer.NewToken();
 }
