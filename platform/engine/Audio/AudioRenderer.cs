@@ -40,6 +40,7 @@ public static class AudioRenderer
     private static long _batch;                 // batches applied
     private static long _framesRendered;
     private static long _lastRenderTicks;
+    private static long _lastStartTicks;
     private static float _master = 1f;
     private static float _fadeStep = 1f / (AudioMixer.FadeSeconds * NullAudioDevice.DefaultSampleRate);
     private static int _busy;
@@ -52,6 +53,12 @@ public static class AudioRenderer
 
     /// <summary><see cref="Stopwatch"/> timestamp of the last <see cref="Render"/> call (0 before the first).</summary>
     public static long LastRenderTimestamp => Volatile.Read(ref _lastRenderTicks);
+
+    /// <summary>
+    /// <see cref="Stopwatch"/> timestamp of the block in which a voice last started: its first sample went to the
+    /// device then (for measuring the time from a play call to the sound).
+    /// </summary>
+    public static long LastVoiceStartTimestamp => Volatile.Read(ref _lastStartTicks);
 
     /// <summary>The play token whose clip still sounds in <paramref name="slot"/> (0 when it is silent).</summary>
     internal static long Sounding(int slot) => Volatile.Read(ref SoundingToken[slot]);
@@ -140,6 +147,7 @@ public static class AudioRenderer
             v.Clip = e.Clip;
             v.Position = e.StartPosition;
             v.Gain = 0f;
+            Volatile.Write(ref _lastStartTicks, Stopwatch.GetTimestamp());
         }
         if (v.Clip is null) return;
         v.Step = e.Step;
