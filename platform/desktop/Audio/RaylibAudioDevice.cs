@@ -24,6 +24,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>How often a lost output is tried again.</summary>
     public static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(3);
 
+    /// <summary>How many times in a row an output that opens but never asks for sound is opened again at once.</summary>
+    private const int QuietStartRetries = 3;
+
     /// <summary>The longest wait on the output when it is closed.</summary>
     public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(1);
 
@@ -31,13 +34,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private readonly ManualResetEventSlim _stop = new(false);
     private readonly Thread _watch;
-    private AudioStream _stream;   // owned by the watch thread once it runs
+    private RaylibAudioLibrary _lib;   // owned by the watch thread once it runs, as is the stream
+    private AudioStream _stream;
     private volatile bool _live;
     private volatile bool _disposed;
     private long _liveSince;
 
-    private RaylibAudioDevice(AudioStream stream)
+    private RaylibAudioDevice(RaylibAudioLibrary lib, AudioStream stream)
     {
+        _lib = lib;
         _stream = stream;
         _live = true;
         _liveSince = Stopwatch.GetTimestamp();
@@ -63,9 +68,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         _current?.Dispose();
         try
         {
-            if (TryStart(out var stream) is { } problem) return Fallback(problem);
+            var lib = RaylibAudioLibrary.Shared;
+            if (TryStart(lib, out var stream) is { } problem) return Fallback(problem);
             Log.Info($"Audio output open: {OutputRate} Hz stereo");
-            return _current = new RaylibAudioDevice(stream);
+            return _current = new RaylibAudioDevice(lib, stream);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -80,28 +86,28 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     /// <summary>Opens Raylib's audio and a playing stream fed by <see cref="Fill"/>; returns what went wrong, or null.</summary>
-    private static string? TryStart(out AudioStream stream)
+    private static string? TryStart(RaylibAudioLibrary lib, out AudioStream stream)
     {
         stream = default;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) return "no audio output device could be opened";
-        stream = Raylib.LoadAudioStream(OutputRate, 32, 2);
-        if (!Raylib.IsAudioStreamValid(stream))
+        lib.InitAudioDevice();
+        if (lib.IsAudioDeviceReady() == 0) return "no audio output device could be opened";
+        stream = lib.LoadAudioStream(OutputRate, 32, 2);
+        if (lib.IsAudioStreamValid(stream) == 0)
         {
-            Raylib.CloseAudioDevice();
+            lib.CloseAudioDevice();
             stream = default;
             return "the audio output stream could not be created";
         }
-        Raylib.SetAudioStreamCallback(stream, &Fill);
-        Raylib.PlayAudioStream(stream);
+        lib.SetAudioStreamCallback(stream, &Fill);
+        lib.PlayAudioStream(stream);
         return null;
     }
 
-    private static void Stop(AudioStream stream)
+    private static void Stop(RaylibAudioLibrary lib, AudioStream stream)
     {
-        Raylib.StopAudioStream(stream);
-        Raylib.UnloadAudioStream(stream);
-        Raylib.CloseAudioDevice();
+        lib.StopAudioStream(stream);
+        lib.UnloadAudioStream(stream);
+        lib.CloseAudioDevice();
     }
 
     public void Write(ReadOnlySpan<float> stereo)
@@ -129,6 +135,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private void Watch()
     {
         bool open = true, lost = false;
+        int quietStarts = 0;
+        Thread? closing = null;
         long nextTry = 0;
         while (!_stop.Wait(50))
         {
@@ -137,28 +145,51 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             {
                 long since = Interlocked.Read(ref _liveSince);
                 long heard = AudioRenderer.LastRenderTimestamp;
-                if (heard > since && lost)
+                bool pulled = heard > since;
+                if (pulled)
                 {
+                    quietStarts = 0;
+                    if (lost) Log.Info("Sound output is back");
                     lost = false;
-                    Log.Info("Sound output is back");
                 }
                 if (Stopwatch.GetElapsedTime(Math.Max(heard, since), now) < LossAfter) continue;
                 _live = false;
-                if (!lost)
-                    Log.Warning($"Sound output lost (the device stopped asking for sound); the game goes on silently and tries it again every {RetryEvery.TotalSeconds:0} s");
-                lost = true;
                 open = false;
-                if (!CloseBounded(_stream)) return;   // Raylib's audio is stuck: it can never be opened again
+                if (!pulled && ++quietStarts <= QuietStartRetries)
+                {
+                    // An output that opened but never asked for sound: open it again at once.
+                    nextTry = now;
+                }
+                else
+                {
+                    if (!lost)
+                        Log.Warning($"Sound output lost (the device stopped asking for sound); the game goes on silently and tries it again every {RetryEvery.TotalSeconds:0} s");
+                    lost = true;
+                    nextTry = now + (long)(RetryEvery.TotalSeconds * Stopwatch.Frequency);
+                }
+                // A close that takes longer goes on by itself (see the retry below).
+                closing = CloseBounded(_lib, _stream);
                 _stream = default;
-                nextTry = now + (long)(RetryEvery.TotalSeconds * Stopwatch.Frequency);
             }
             else if (now >= nextTry)
             {
                 nextTry = now + (long)(RetryEvery.TotalSeconds * Stopwatch.Frequency);
+                if (closing?.IsAlive == true)
+                {
+                    // The last close never returned: that library's audio is stuck for good, a fresh copy takes over.
+                    var copy = RaylibAudioLibrary.LoadCopy(out var why);
+                    if (copy is null)
+                    {
+                        Log.Warning($"Sound stays off: the stuck audio output cannot be replaced ({why})");
+                        return;
+                    }
+                    _lib = copy;
+                    closing = null;
+                }
                 string? problem;
                 try
                 {
-                    problem = TryStart(out _stream);
+                    problem = TryStart(_lib, out _stream);
                 }
                 catch (Exception ex)
                 {
@@ -170,17 +201,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 _live = !_disposed;
             }
         }
-        if (open) CloseBounded(_stream);
+        if (open) CloseBounded(_lib, _stream);
     }
 
-    /// <summary>Closes the stream and the device on a helper thread; false when that did not finish in time.</summary>
-    private static bool CloseBounded(AudioStream stream)
+    /// <summary>Closes the stream and the device on a helper thread, waiting for it at most <see cref="CloseTimeout"/>; returns that thread.</summary>
+    private static Thread CloseBounded(RaylibAudioLibrary lib, AudioStream stream)
     {
         var closer = new Thread(() =>
         {
             try
             {
-                Stop(stream);
+                Stop(lib, stream);
             }
             catch (Exception ex)
             {
@@ -188,7 +219,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             }
         }) { IsBackground = true, Name = "Audio output close" };
         closer.Start();
-        return closer.Join(CloseTimeout);
+        closer.Join(CloseTimeout);
+        return closer;
     }
 
     /// <summary>Raylib's audio thread asks for <paramref name="frames"/> stereo float frames.</summary>
