@@ -31,6 +31,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(1);
 
     private static RaylibAudioDevice? _current;   // Raylib has one audio context: at most one device is open
+    private static int _suspended;                // read by the audio thread
+    private static bool _silent;                  // the audio thread's own: the last block ended in silence
+    private static long _lastFill;                // Stopwatch timestamp of the audio thread's last request
 
     private readonly ManualResetEventSlim _stop = new(false);
     private readonly Thread _watch;
@@ -57,6 +60,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     /// <summary>True while the output is open and asking for sound.</summary>
     public bool IsLive => _live;
+
+    /// <summary>
+    /// While true the output fades to silence and the sound holds where it is (a minimised game, whose frames
+    /// stop too); set back to false, it fades in and goes on from there.
+    /// </summary>
+    public bool Suspended
+    {
+        get => Volatile.Read(ref _suspended) != 0;
+        set => Volatile.Write(ref _suspended, value ? 1 : 0);
+    }
 
     /// <summary>
     /// Opens the default output device. When there is none (no sound card or sound server, or the native library
@@ -144,7 +157,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (open)
             {
                 long since = Interlocked.Read(ref _liveSince);
-                long heard = AudioRenderer.LastRenderTimestamp;
+                long heard = Volatile.Read(ref _lastFill);
                 bool pulled = heard > since;
                 if (pulled)
                 {
@@ -225,5 +238,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     /// <summary>Raylib's audio thread asks for <paramref name="frames"/> stereo float frames.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill(void* buffer, uint frames) => AudioRenderer.Render(new Span<float>(buffer, (int)frames * 2));
+    private static void Fill(void* buffer, uint frames)
+    {
+        Volatile.Write(ref _lastFill, Stopwatch.GetTimestamp());
+        var block = new Span<float>(buffer, (int)frames * 2);
+        bool suspend = Volatile.Read(ref _suspended) != 0;
+        if (suspend && _silent)
+        {
+            block.Clear();
+            return;
+        }
+        AudioRenderer.Render(block);
+        if (suspend == _silent) return;
+        // Into or out of a suspension: the block fades out (or in) so that neither end clicks.
+        for (int i = 0; i < (int)frames; i++)
+        {
+            float g = (i + 1) / (float)frames;
+            if (suspend) g = 1f - g;
+            block[i * 2] *= g;
+            block[i * 2 + 1] *= g;
+        }
+        _silent = suspend;
+    }
 }
