@@ -4,12 +4,13 @@ namespace Scrapwing.Engine;
 /// Plays an <see cref="AudioClip"/>: play, pause, play again from where it was paused, stop, loop, mute, volume
 /// and pitch. The playback position moves forward with the engine's frames (unscaled time), whether or not a real
 /// output device listens, so <see cref="isPlaying"/> and <see cref="time"/> behave the same headless and in the
-/// window; the mixer renders the sound from exactly that position.
+/// window; the renderer starts the sound from exactly that position (a device with its own clock then plays on by
+/// that clock, so a stalled main thread leaves no gap).
 /// </summary>
 /// <remarks>
 /// <see cref="isPlaying"/> is false while paused and after a clip that does not loop has ended; the position then
 /// goes back to 0, as it does on <see cref="Stop"/>. Starts, stops, pauses, jumps and volume changes are faded over
-/// a few milliseconds by the mixer, so they do not click; the fade never changes the position.
+/// a few milliseconds by the renderer, so they do not click; the fade never changes the position.
 /// </remarks>
 public sealed class AudioSource : Behaviour
 {
