@@ -31,7 +31,8 @@ internal static class AudioLatencyBench
         var clock = Stopwatch.StartNew();
         double last = 0;
         long playedAt = 0;
-        for (int frame = 0; latencies.Count < 40 && frame < 10_000; frame++)
+        int missed = 0;
+        for (int frame = 0; latencies.Count < 40 && frame < 1_500; frame++)
         {
             if (playedAt == 0 && frame % 20 == 10 && frame > 60)
             {
@@ -41,7 +42,14 @@ internal static class AudioLatencyBench
             double now = clock.Elapsed.TotalSeconds;
             EngineLoop.RunFrame((float)(now - last));
             last = now;
-            if (playedAt != 0 && AudioRenderer.LastVoiceStartTimestamp > playedAt)
+            if (playedAt != 0 && Stopwatch.GetElapsedTime(playedAt).TotalSeconds > 0.5)
+            {
+                // Played while the output was (re)opening: the sound was never heard; try again.
+                missed++;
+                playedAt = 0;
+                src.Stop();
+            }
+            else if (playedAt != 0 && AudioRenderer.LastVoiceStartTimestamp > playedAt)
             {
                 latencies.Add(Stopwatch.GetElapsedTime(playedAt, AudioRenderer.LastVoiceStartTimestamp).TotalMilliseconds);
                 playedAt = 0;
@@ -49,16 +57,19 @@ internal static class AudioLatencyBench
             }
             Thread.Sleep(16);
         }
+        bool live = device.WantsSamples;
         AudioSystem.Shutdown();
+        if (missed > 0) Console.WriteLine($"audio-latency: {missed} plays fell while the output was not open");
         if (latencies.Count == 0)
         {
-            Console.WriteLine("audio-latency: no play reached the device");
+            Console.WriteLine($"audio-latency: no play reached the device (output live: {live}, " +
+                              $"frames rendered: {AudioRenderer.FramesRendered}, batches applied: {AudioRenderer.BatchesApplied})");
             return 1;
         }
         latencies.Sort();
-        Console.WriteLine($"play call to first sample handed to the device: p50 {latencies[latencies.Count / 2]:F1} ms, " +
-                          $"min {latencies[0]:F1} ms, max {latencies[^1]:F1} ms ({latencies.Count} plays); " +
-                          "the sound server's buffering comes on top (pactl list sink-inputs: Buffer Latency + Sink Latency)");
+        Figure.AtMost("audio latency, play call to device, p50", latencies[latencies.Count / 2], "ms", 25, "F1");
+        Figure.Info("audio latency, play call to device, max", latencies[^1], "ms",
+            "the sound server's own buffering comes on top (pactl list sink-inputs)", "F1");
         return 0;
     }
 }
