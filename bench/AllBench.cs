@@ -14,6 +14,7 @@ internal static class AllBench
     private static readonly (string Name, bool Window)[] Order =
     [
         ("headless", false), ("alloc", false), ("reload", false), ("startup", true), ("memory", false), ("frame", true), ("render", true),
+        ("audio-latency", false),
     ];
 
     [Benchmark(Name, "every benchmark, each in its own process, and a summary of the figures (the default)")]

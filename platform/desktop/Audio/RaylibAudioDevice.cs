@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -6,39 +7,69 @@ using Scrapwing.Engine;
 namespace Scrapwing.Desktop;
 
 /// <summary>
-/// Sound output through a Raylib audio stream (48 kHz, stereo floats). The engine's mixer writes each frame's block
-/// on the main thread into a lock-free ring; Raylib's audio thread pulls it from there through the stream's callback
-/// in blocks of about 10 ms. The reader starts once about 50 ms are buffered, drops the oldest frames (cross-faded)
-/// when more than a quarter of a second piles up (a late-starting device, or the two clocks drifting apart), and
-/// fades to silence when the ring runs dry (a stalled or minimised game) instead of clicking.
+/// Sound output through a Raylib audio stream (48 kHz, stereo floats). Raylib's audio thread pulls every block
+/// straight from the engine's <see cref="AudioRenderer"/> (about 10 ms at a time), so a stalled main thread leaves
+/// the music playing. A watch thread of the device's own notices when the output stops asking for sound (the
+/// sound server died, the device was unplugged): it logs one line, closes the output without ever holding anyone
+/// up for more than about a second, lets the game go on silently on the mixer's own timing, tries to open the
+/// output again every few seconds and logs one line when sound is back.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     public const int OutputRate = 48000;
 
-    private const int StartFrames = OutputRate / 20;      // 50 ms buffered before output starts
-    private const int MostFrames = OutputRate / 4;        // 250 ms: beyond this the oldest frames are dropped
-    private const int FadeFrames = 96;                    // 2 ms fade when the ring runs dry
+    /// <summary>How long the output may go without asking for sound before it counts as lost.</summary>
+    public static readonly TimeSpan LossAfter = TimeSpan.FromMilliseconds(500);
 
-    // The audio thread's state: the callback must be a static method, and Raylib has one device anyway.
-    private static AudioRing? _ring;
-    private static bool _started;
-    private static float _lastLeft, _lastRight;
+    /// <summary>How often a lost output is tried again.</summary>
+    public static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(3);
+
+    /// <summary>How many times in a row an output that opens but never asks for sound is opened again at once.</summary>
+    private const int QuietStartRetries = 3;
+
+    /// <summary>The longest wait on the output when it is closed.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(1);
 
     private static RaylibAudioDevice? _current;   // Raylib has one audio context: at most one device is open
+    private static int _suspended;                // read by the audio thread
+    private static bool _silent;                  // the audio thread's own: the last block ended in silence
+    private static long _lastFill;                // Stopwatch timestamp of the audio thread's last request
 
+    private readonly ManualResetEventSlim _stop = new(false);
+    private readonly Thread _watch;
+    private RaylibAudioLibrary _lib;   // owned by the watch thread once it runs, as is the stream
     private AudioStream _stream;
-    private bool _open;
+    private volatile bool _live;
+    private volatile bool _disposed;
+    private long _liveSince;
 
-    private RaylibAudioDevice(AudioStream stream)
+    private RaylibAudioDevice(RaylibAudioLibrary lib, AudioStream stream)
     {
+        _lib = lib;
         _stream = stream;
-        _open = true;
+        _live = true;
+        _liveSince = Stopwatch.GetTimestamp();
+        _watch = new Thread(Watch) { IsBackground = true, Name = "Audio output watch" };
+        _watch.Start();
     }
 
     public string Name => "raylib";
     public int SampleRate => OutputRate;
-    public bool WantsSamples => _open;
+    public bool WantsSamples => _live;
+    public bool PullsSamples => true;
+
+    /// <summary>True while the output is open and asking for sound.</summary>
+    public bool IsLive => _live;
+
+    /// <summary>
+    /// While true the output fades to silence and the sound holds where it is (a minimised game, whose frames
+    /// stop too); set back to false, it fades in and goes on from there.
+    /// </summary>
+    public bool Suspended
+    {
+        get => Volatile.Read(ref _suspended) != 0;
+        set => Volatile.Write(ref _suspended, value ? 1 : 0);
+    }
 
     /// <summary>
     /// Opens the default output device. When there is none (no sound card or sound server, or the native library
@@ -50,24 +81,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         _current?.Dispose();
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-                return Fallback("no audio output device could be opened");
-
-            var stream = Raylib.LoadAudioStream(OutputRate, 32, 2);
-            if (!Raylib.IsAudioStreamValid(stream))
-            {
-                Raylib.CloseAudioDevice();
-                return Fallback("the audio output stream could not be created");
-            }
-
-            _ring = new AudioRing(OutputRate * 2 / 3);
-            _started = false;
-            _lastLeft = _lastRight = 0f;
-            Raylib.SetAudioStreamCallback(stream, &Fill);
-            Raylib.PlayAudioStream(stream);
+            var lib = RaylibAudioLibrary.Shared;
+            if (TryStart(lib, out var stream) is { } problem) return Fallback(problem);
             Log.Info($"Audio output open: {OutputRate} Hz stereo");
-            return _current = new RaylibAudioDevice(stream);
+            return _current = new RaylibAudioDevice(lib, stream);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -81,92 +98,166 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new NullAudioDevice(OutputRate);
     }
 
-    public void Write(ReadOnlySpan<float> stereo)
+    /// <summary>Opens Raylib's audio and a playing stream fed by <see cref="Fill"/>; returns what went wrong, or null.</summary>
+    private static string? TryStart(RaylibAudioLibrary lib, out AudioStream stream)
     {
-        if (_open) _ring?.Write(stereo);
+        stream = default;
+        lib.InitAudioDevice();
+        if (lib.IsAudioDeviceReady() == 0) return "no audio output device could be opened";
+        stream = lib.LoadAudioStream(OutputRate, 32, 2);
+        if (lib.IsAudioStreamValid(stream) == 0)
+        {
+            lib.CloseAudioDevice();
+            stream = default;
+            return "the audio output stream could not be created";
+        }
+        lib.SetAudioStreamCallback(stream, &Fill);
+        lib.PlayAudioStream(stream);
+        return null;
     }
 
+    private static void Stop(RaylibAudioLibrary lib, AudioStream stream)
+    {
+        lib.StopAudioStream(stream);
+        lib.UnloadAudioStream(stream);
+        lib.CloseAudioDevice();
+    }
+
+    public void Write(ReadOnlySpan<float> stereo)
+    {
+        // Raylib's audio thread pulls the sound from the renderer; nothing is pushed.
+    }
+
+    /// <summary>Closes the output, waiting for it at most about <see cref="CloseTimeout"/>.</summary>
     public void Dispose()
     {
-        if (!_open) return;
-        _open = false;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
-        _ring = null;
-        _stream = default;
+        if (_disposed) return;
+        _disposed = true;
+        _live = false;
+        _stop.Set();
+        if (!_watch.Join(CloseTimeout + TimeSpan.FromMilliseconds(200)))
+            Log.Warning($"Audio output did not close within {CloseTimeout.TotalSeconds:0.#} s; the program goes on without waiting for it");
         if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    /// <summary>
+    /// The watch thread: it alone touches Raylib's audio after the first open, and closes it at the end. An output
+    /// that stops asking for sound (or never starts to) is closed and opened again every few seconds; the log gets
+    /// one line when it is lost and one when it plays again.
+    /// </summary>
+    private void Watch()
+    {
+        bool open = true, lost = false;
+        int quietStarts = 0;
+        Thread? closing = null;
+        long nextTry = 0;
+        while (!_stop.Wait(50))
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (open)
+            {
+                long since = Interlocked.Read(ref _liveSince);
+                long heard = Volatile.Read(ref _lastFill);
+                bool pulled = heard > since;
+                if (pulled)
+                {
+                    quietStarts = 0;
+                    if (lost) Log.Info("Sound output is back");
+                    lost = false;
+                }
+                if (Stopwatch.GetElapsedTime(Math.Max(heard, since), now) < LossAfter) continue;
+                _live = false;
+                open = false;
+                if (!pulled && ++quietStarts <= QuietStartRetries)
+                {
+                    // An output that opened but never asked for sound: open it again at once.
+                    nextTry = now;
+                }
+                else
+                {
+                    if (!lost)
+                        Log.Warning($"Sound output lost (the device stopped asking for sound); the game goes on silently and tries it again every {RetryEvery.TotalSeconds:0} s");
+                    lost = true;
+                    nextTry = now + (long)(RetryEvery.TotalSeconds * Stopwatch.Frequency);
+                }
+                // A close that takes longer goes on by itself (see the retry below).
+                closing = CloseBounded(_lib, _stream);
+                _stream = default;
+            }
+            else if (now >= nextTry)
+            {
+                nextTry = now + (long)(RetryEvery.TotalSeconds * Stopwatch.Frequency);
+                if (closing?.IsAlive == true)
+                {
+                    // The last close never returned: that library's audio is stuck for good, a fresh copy takes over.
+                    var copy = RaylibAudioLibrary.LoadCopy(out var why);
+                    if (copy is null)
+                    {
+                        Log.Warning($"Sound stays off: the stuck audio output cannot be replaced ({why})");
+                        return;
+                    }
+                    _lib = copy;
+                    closing = null;
+                }
+                string? problem;
+                try
+                {
+                    problem = TryStart(_lib, out _stream);
+                }
+                catch (Exception ex)
+                {
+                    problem = ex.Message;
+                }
+                if (problem is not null) continue;
+                open = true;
+                Interlocked.Exchange(ref _liveSince, Stopwatch.GetTimestamp());
+                _live = !_disposed;
+            }
+        }
+        if (open) CloseBounded(_lib, _stream);
+    }
+
+    /// <summary>Closes the stream and the device on a helper thread, waiting for it at most <see cref="CloseTimeout"/>; returns that thread.</summary>
+    private static Thread CloseBounded(RaylibAudioLibrary lib, AudioStream stream)
+    {
+        var closer = new Thread(() =>
+        {
+            try
+            {
+                Stop(lib, stream);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Audio output could not be closed: {ex.Message}");
+            }
+        }) { IsBackground = true, Name = "Audio output close" };
+        closer.Start();
+        closer.Join(CloseTimeout);
+        return closer;
     }
 
     /// <summary>Raylib's audio thread asks for <paramref name="frames"/> stereo float frames.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
-        try
+        Volatile.Write(ref _lastFill, Stopwatch.GetTimestamp());
+        var block = new Span<float>(buffer, (int)frames * 2);
+        bool suspend = Volatile.Read(ref _suspended) != 0;
+        if (suspend && _silent)
         {
-            var dst = new Span<float>(buffer, (int)frames * 2);
-            var ring = _ring;
-            if (ring is null)
-            {
-                dst.Clear();
-                return;
-            }
-
-            int available = ring.Available;
-            if (!_started)
-            {
-                if (available < StartFrames)
-                {
-                    dst.Clear();
-                    return;
-                }
-                _started = true;
-                if (available > MostFrames) ring.Skip(available - StartFrames);
-            }
-            else if (available > MostFrames + (int)frames)
-            {
-                SkipSmoothly(ring, dst, available - StartFrames);
-                return;
-            }
-
-            int got = ring.Read(dst);
-            if (got < (int)frames)
-            {
-                float l = got > 0 ? dst[got * 2 - 2] : _lastLeft;
-                float r = got > 0 ? dst[got * 2 - 1] : _lastRight;
-                for (int i = got; i < (int)frames; i++)
-                {
-                    float f = Math.Max(0f, 1f - (i - got + 1) / (float)FadeFrames);
-                    dst[i * 2] = l * f;
-                    dst[i * 2 + 1] = r * f;
-                }
-                _started = false;
-            }
-            _lastLeft = dst[^2];
-            _lastRight = dst[^1];
+            block.Clear();
+            return;
         }
-        catch
+        AudioRenderer.Render(block);
+        if (suspend == _silent) return;
+        // Into or out of a suspension: the block fades out (or in) so that neither end clicks.
+        for (int i = 0; i < (int)frames; i++)
         {
-            // Nothing may escape into the native audio thread.
+            float g = (i + 1) / (float)frames;
+            if (suspend) g = 1f - g;
+            block[i * 2] *= g;
+            block[i * 2 + 1] *= g;
         }
-    }
-
-    /// <summary>Drops <paramref name="frames"/> of the oldest frames while playing, cross-fading over the cut.</summary>
-    private static void SkipSmoothly(AudioRing ring, Span<float> dst, int frames)
-    {
-        Span<float> old = stackalloc float[FadeFrames * 2];
-        int had = ring.Read(old);
-        ring.Skip(frames - had);
-        int got = ring.Read(dst);
-        int fade = Math.Min(had, got);
-        for (int i = 0; i < fade; i++)
-        {
-            float t = (i + 1) / (float)(fade + 1);
-            dst[i * 2] = old[i * 2] * (1f - t) + dst[i * 2] * t;
-            dst[i * 2 + 1] = old[i * 2 + 1] * (1f - t) + dst[i * 2 + 1] * t;
-        }
-        dst[(got * 2)..].Clear();
-        _lastLeft = got > 0 ? dst[got * 2 - 2] : 0f;
-        _lastRight = got > 0 ? dst[got * 2 - 1] : 0f;
+        _silent = suspend;
     }
 }

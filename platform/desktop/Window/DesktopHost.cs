@@ -54,6 +54,7 @@ public sealed class DesktopHost
                 if (_options.QuitAfter is float qa && real.Elapsed.TotalSeconds >= qa) { Log.Info($"Quitting after {qa} s"); break; }
 
                 bool minimised = Raylib.IsWindowMinimized();
+                if (Audio.Device is RaylibAudioDevice output) output.Suspended = minimised;
                 float? step = gate.Next(minimised, minimised ? 0f : clock.NextDelta());
                 if (step is not float dt)
                 {

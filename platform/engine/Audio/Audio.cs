@@ -9,7 +9,7 @@ public static class Audio
 {
     private static IAudioDevice _device = new NullAudioDevice();
 
-    /// <summary>The device the mixer writes to.</summary>
+    /// <summary>The device the mixer serves.</summary>
     public static IAudioDevice Device => _device;
 
     /// <summary>True when a real device listens to the mix.</summary>

@@ -1,14 +1,13 @@
-using System.Runtime.CompilerServices;
-
 namespace Scrapwing.Engine;
 
 /// <summary>
-/// Our software mixer. Once per frame (<see cref="EngineLoop"/>, after the after-every-frame callbacks) it turns the
-/// frame's unscaled time into output frames at the device's rate, moves every playing source forward by exactly
-/// those frames and, when the device listens, renders them: linear resampling for the clip's rate and the source's
-/// pitch, mono spread to both sides, a short fade at every start, stop, pause and jump, the sum clamped to -1..1.
-/// Without a listening device only the positions move, by the same arithmetic, so positions do not depend on the
-/// device. Nothing is allocated per frame (the voice list and the block grow only when they must).
+/// Our software mixer's main-thread half. Once per frame (<see cref="EngineLoop"/>, after the after-every-frame
+/// callbacks) it turns the frame's unscaled time into output frames at the device's rate and moves every playing
+/// source forward by exactly those frames, whether or not a device listens, so positions never depend on the
+/// device. When one listens, it also publishes the frame's state of every voice to the <see cref="AudioRenderer"/>
+/// (one batch per frame through a lock-free queue): a device with its own thread renders from it there, a device
+/// fed from the main thread gets the frame's block rendered here and handed to <see cref="IAudioDevice.Write"/>.
+/// Nothing is allocated per frame (the voice list and the block grow only when they must).
 /// </summary>
 public static class AudioMixer
 {
@@ -16,10 +15,15 @@ public static class AudioMixer
     public const float FadeSeconds = 0.004f;
 
     private static readonly List<AudioSource> Voices = new(64);
+    private static readonly Stack<int> FreeSlots = CreateSlots();
     private static float[] _block = new float[BlockLength(NullAudioDevice.DefaultSampleRate)];
     private static double _pending;
     private static int _rate = NullAudioDevice.DefaultSampleRate;
     private static float _masterVolume = 1f;
+    private static long _nextToken;
+    private static long _batchesPublished;
+    private static IAudioDevice? _publishingTo;   // the device the renderer's state belongs to (null: none listens)
+    private static bool _warnedFull;
 
     /// <summary>Level applied to the whole mix, 0 to 1.</summary>
     public static float masterVolume
@@ -31,11 +35,14 @@ public static class AudioMixer
     /// <summary>The output rate in frames per second (the device's).</summary>
     public static int SampleRate => _rate;
 
-    /// <summary>Sources the mixer currently walks (playing, or fading out).</summary>
+    /// <summary>Sources the mixer currently walks (playing, or playing out on the device).</summary>
     public static int VoiceCount => Voices.Count;
 
     /// <summary>Output frames produced so far (rendered or only counted).</summary>
     public static long FramesMixed { get; private set; }
+
+    /// <summary>A play token no voice has had yet: a new one tells the renderer to start afresh.</summary>
+    internal static long NewToken() => ++_nextToken;
 
     internal static void Register(AudioSource source)
     {
@@ -44,7 +51,7 @@ public static class AudioMixer
         Voices.Add(source);
     }
 
-    /// <summary>Moves every source forward by <paramref name="unscaledDt"/> seconds and hands the rendered block to the device.</summary>
+    /// <summary>Moves every source forward by <paramref name="unscaledDt"/> seconds and publishes the voices' state to the renderer.</summary>
     internal static void Advance(float unscaledDt)
     {
         var device = Audio.Device;
@@ -57,47 +64,110 @@ public static class AudioMixer
         if (frames == 0) return;
         FramesMixed += frames;
 
-        bool render = device.WantsSamples;
-        Span<float> block = default;
-        if (render)
-        {
-            if (_block.Length < frames * 2) _block = new float[frames * 2];
-            block = _block.AsSpan(0, frames * 2);
-            block.Clear();
-        }
+        bool listening = device.WantsSamples;
+        if (!listening) _publishingTo = null;
+        bool publish = listening && BeginBatch(device);
+        long batch = _batchesPublished + 1;
+        var queue = AudioRenderer.Queue;
 
-        float fadeStep = 1f / Math.Max(1f, FadeSeconds * _rate);
         for (int i = Voices.Count - 1; i >= 0; i--)
         {
             var s = Voices[i];
             if (s.IsDestroyed && s.State != AudioSource.PlayState.Stopped) s.EndOfClip();
-            if (render) MixTail(s, block, frames, fadeStep);
-            else s.TailClip = null;
-            AdvanceVoice(s, block, render, frames, fadeStep);
-            if (s.State != AudioSource.PlayState.Playing && s.TailClip is null)
+            bool playing = s.State == AudioSource.PlayState.Playing && s.clip is not null;
+            bool playsOut = !playing && s.Token == s.PublishedToken && s.clip is not null && listening && s.Slot >= 0
+                && (AudioRenderer.BatchesApplied < s.EndedInBatch || AudioRenderer.Sounding(s.Slot) == s.Token);
+            if (publish && (playing || playsOut) && TakeSlot(s))
             {
-                s.Registered = false;
-                int last = Voices.Count - 1;
-                Voices[i] = Voices[last];
-                Voices.RemoveAt(last);
+                queue.Add(new MixEntry
+                {
+                    Kind = MixEntryKind.Voice,
+                    Slot = s.Slot,
+                    Token = s.Token,
+                    Clip = s.clip,
+                    StartPosition = s.Position,
+                    Step = (double)s.clip!.frequency / _rate * s.pitch,
+                    Target = s.mute ? 0f : s.volume,
+                    Loop = s.loop,
+                    ContinueOnly = playsOut,
+                });
+                s.PublishedToken = s.Token;
+            }
+            if (playing)
+            {
+                AdvanceVoice(s, frames);
+                if (s.State != AudioSource.PlayState.Playing) s.EndedInBatch = batch;
+            }
+            else if (!playsOut)
+            {
+                Leave(s, i);
             }
         }
 
-        if (!render) return;
-        float master = _masterVolume;
-        for (int i = 0; i < block.Length; i++)
-            block[i] = Math.Clamp(block[i] * master, -1f, 1f);
-        device.Write(block);
+        if (publish)
+        {
+            queue.Add(new MixEntry { Kind = MixEntryKind.EndOfBatch, Master = _masterVolume, Rate = _rate });
+            queue.Publish();
+            _batchesPublished = batch;
+        }
+        if (listening && !device.PullsSamples)
+        {
+            if (_block.Length < frames * 2) _block = new float[frames * 2];
+            var block = _block.AsSpan(0, frames * 2);
+            AudioRenderer.Render(block);
+            device.Write(block);
+            // What has played out while rendering here leaves at once.
+            for (int i = Voices.Count - 1; i >= 0; i--)
+            {
+                var s = Voices[i];
+                if (s.State != AudioSource.PlayState.Playing && (s.Slot < 0 || AudioRenderer.Sounding(s.Slot) != s.Token)) Leave(s, i);
+            }
+        }
     }
 
-    private static void AdvanceVoice(AudioSource s, Span<float> block, bool render, int frames, float fadeStep)
+    /// <summary>Starts the frame's batch; false when the renderer is too far behind to take one (the frame's state is skipped).</summary>
+    private static bool BeginBatch(IAudioDevice device)
     {
-        var clip = s.clip;
-        if (s.State != AudioSource.PlayState.Playing || clip is null)
+        var queue = AudioRenderer.Queue;
+        bool reset = !ReferenceEquals(_publishingTo, device);
+        if (!queue.HasRoomFor(Voices.Count + 2))
         {
-            s.Gain = 0f;
-            return;
+            if (!_warnedFull) Log.Warning("Audio: the output falls behind the game; sound changes wait for it");
+            _warnedFull = true;
+            return false;
         }
+        _warnedFull = false;
+        if (reset)
+        {
+            queue.Add(new MixEntry { Kind = MixEntryKind.Reset });
+            _publishingTo = device;
+            // The renderer forgets every slot: every voice starts again where the main thread has it.
+            foreach (var s in Voices) s.PublishedToken = 0;
+        }
+        return true;
+    }
+
+    private static bool TakeSlot(AudioSource s)
+    {
+        if (s.Slot >= 0) return true;
+        if (FreeSlots.Count == 0) return false;   // more voices than the renderer holds: this one plays on silently
+        s.Slot = FreeSlots.Pop();
+        return true;
+    }
+
+    private static void Leave(AudioSource s, int index)
+    {
+        s.Registered = false;
+        if (s.Slot >= 0) FreeSlots.Push(s.Slot);
+        s.Slot = -1;
+        int last = Voices.Count - 1;
+        Voices[index] = Voices[last];
+        Voices.RemoveAt(last);
+    }
+
+    private static void AdvanceVoice(AudioSource s, int frames)
+    {
+        var clip = s.clip!;
         int length = clip.samples;
         if (length == 0)
         {
@@ -106,8 +176,6 @@ public static class AudioMixer
         }
 
         double step = (double)clip.frequency / _rate * s.pitch;
-        float target = s.mute ? 0f : s.volume;
-        float gain = s.Gain;
         double pos = s.Position;
         int done = 0;
         while (done < frames)
@@ -118,8 +186,6 @@ public static class AudioMixer
                 double toEnd = (length - pos) / step;
                 if (toEnd < run) run = Math.Max(0, (int)Math.Ceiling(toEnd));
             }
-            if (render && run > 0)
-                gain = Render(clip, block.Slice(done * 2, run * 2), pos, step, s.loop, gain, target, fadeStep);
             pos += run * step;
             done += run;
             if (step > 0 && pos >= length)
@@ -134,74 +200,6 @@ public static class AudioMixer
             }
         }
         s.Position = pos;
-        if (render) s.Gain = gain;
-    }
-
-    /// <summary>Fades out what the source played before its last stop, pause, restart, jump or clip change.</summary>
-    private static void MixTail(AudioSource s, Span<float> block, int frames, float fadeStep)
-    {
-        var clip = s.TailClip;
-        if (clip is null) return;
-        int length = clip.samples;
-        double step = (double)clip.frequency / _rate * s.TailPitch;
-        double pos = s.TailPosition;
-        float gain = s.TailGain;
-        int i = 0;
-        for (; i < frames && gain > 0f; i++)
-        {
-            if (pos >= length)
-            {
-                if (!s.TailLoop || length == 0) break;
-                pos %= length;
-            }
-            gain = Math.Max(0f, gain - fadeStep);
-            Sample(clip, pos, s.TailLoop, out float l, out float r);
-            block[i * 2] += l * gain;
-            block[i * 2 + 1] += r * gain;
-            pos += step;
-        }
-        s.TailPosition = pos;
-        s.TailGain = gain;
-        if (gain <= 0f || i < frames) s.TailClip = null;
-    }
-
-    private static float Render(AudioClip clip, Span<float> dst, double pos, double step, bool loop, float gain, float target, float fadeStep)
-    {
-        int frames = dst.Length / 2;
-        for (int i = 0; i < frames; i++)
-        {
-            if (gain < target) gain = Math.Min(target, gain + fadeStep);
-            else if (gain > target) gain = Math.Max(target, gain - fadeStep);
-            Sample(clip, pos + i * step, loop, out float l, out float r);
-            dst[i * 2] += l * gain;
-            dst[i * 2 + 1] += r * gain;
-        }
-        return gain;
-    }
-
-    /// <summary>The clip at fractional frame <paramref name="p"/>, interpolated linearly (across the loop point when looping).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Sample(AudioClip clip, double p, bool loop, out float l, out float r)
-    {
-        var d = clip.Data;
-        int length = clip.samples;
-        int i0 = (int)p;
-        if (i0 >= length) i0 = length - 1;
-        if (i0 < 0) i0 = 0;
-        int i1 = i0 + 1;
-        if (i1 >= length) i1 = loop ? 0 : i0;
-        float t = (float)(p - i0);
-        if (clip.channels == 1)
-        {
-            float a = d[i0];
-            l = r = a + (d[i1] - a) * t;
-        }
-        else
-        {
-            float a = d[i0 * 2], b = d[i0 * 2 + 1];
-            l = a + (d[i1 * 2] - a) * t;
-            r = b + (d[i1 * 2 + 1] - b) * t;
-        }
     }
 
     private static void SetRate(int rate)
@@ -214,15 +212,21 @@ public static class AudioMixer
 
     private static int BlockLength(int rate) => 2 * ((int)Math.Ceiling(Time.MaxFrameDelta * rate) + 16);
 
-    /// <summary>Forgets every voice and the fractional frame carried over (engine reset). The device stays.</summary>
+    private static Stack<int> CreateSlots()
+    {
+        var slots = new Stack<int>(AudioRenderer.MaxVoices);
+        for (int i = AudioRenderer.MaxVoices - 1; i >= 0; i--) slots.Push(i);
+        return slots;
+    }
+
+    /// <summary>
+    /// Forgets every voice and the fractional frame carried over (engine reset). The device stays; the renderer
+    /// forgets its voices with the next frame it is given.
+    /// </summary>
     internal static void Reset()
     {
-        foreach (var s in Voices)
-        {
-            s.Registered = false;
-            s.TailClip = null;
-        }
-        Voices.Clear();
+        for (int i = Voices.Count - 1; i >= 0; i--) Leave(Voices[i], i);
+        _publishingTo = null;
         _pending = 0;
         FramesMixed = 0;
         _masterVolume = 1f;

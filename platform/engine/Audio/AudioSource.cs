@@ -4,12 +4,13 @@ namespace Scrapwing.Engine;
 /// Plays an <see cref="AudioClip"/>: play, pause, play again from where it was paused, stop, loop, mute, volume
 /// and pitch. The playback position moves forward with the engine's frames (unscaled time), whether or not a real
 /// output device listens, so <see cref="isPlaying"/> and <see cref="time"/> behave the same headless and in the
-/// window; the mixer renders the sound from exactly that position.
+/// window; the renderer starts the sound from exactly that position (a device with its own clock then plays on by
+/// that clock, so a stalled main thread leaves no gap).
 /// </summary>
 /// <remarks>
 /// <see cref="isPlaying"/> is false while paused and after a clip that does not loop has ended; the position then
 /// goes back to 0, as it does on <see cref="Stop"/>. Starts, stops, pauses, jumps and volume changes are faded over
-/// a few milliseconds by the mixer, so they do not click; the fade never changes the position.
+/// a few milliseconds by the renderer, so they do not click; the fade never changes the position.
 /// </remarks>
 public sealed class AudioSource : Behaviour
 {
@@ -21,15 +22,14 @@ public sealed class AudioSource : Behaviour
 
     internal PlayState State;
     internal double Position;   // in clip frames
-    internal float Gain;        // the mixer's current (faded) level
     internal bool Registered;   // in the mixer's voice list
 
-    // What was last heard, faded out by the mixer after a stop, pause, restart, jump or clip change.
-    internal AudioClip? TailClip;
-    internal double TailPosition;
-    internal float TailPitch;
-    internal float TailGain;
-    internal bool TailLoop;
+    // The renderer's side: a new token on every start, stop, pause, jump or clip change tells it to fade out what
+    // it plays for this source and start afresh; the slot is the source's place there while it is in the mixer.
+    internal long Token;
+    internal long PublishedToken;
+    internal long EndedInBatch;
+    internal int Slot = -1;
 
     /// <summary>Starts the clip when the source is enabled (on creation, and on every later enable).</summary>
     public bool playOnCreate = true;
@@ -114,6 +114,7 @@ public sealed class AudioSource : Behaviour
                 break;
         }
         State = PlayState.Playing;
+        Token = AudioMixer.NewToken();
         AudioMixer.Register(this);
     }
 
@@ -130,6 +131,7 @@ public sealed class AudioSource : Behaviour
     {
         if (State != PlayState.Paused || _clip is null || !isActiveAndEnabled) return;
         State = PlayState.Playing;
+        Token = AudioMixer.NewToken();
         AudioMixer.Register(this);
     }
 
@@ -155,7 +157,6 @@ public sealed class AudioSource : Behaviour
     {
         State = PlayState.Stopped;
         Position = 0;
-        Gain = 0f;
     }
 
     private void Jump(double frames)
@@ -164,18 +165,6 @@ public sealed class AudioSource : Behaviour
         Position = frames;
     }
 
-    /// <summary>Hands what is being heard to the mixer's fade-out, so the next sound starts from silence.</summary>
-    private void Cut()
-    {
-        if (State == PlayState.Playing && _clip is not null && Gain > 0f)
-        {
-            TailClip = _clip;
-            TailPosition = Position;
-            TailPitch = _pitch;
-            TailGain = Gain;
-            TailLoop = loop;
-            AudioMixer.Register(this);
-        }
-        Gain = 0f;
-    }
+    /// <summary>Has what is being heard faded out by the renderer, so the next sound starts from silence.</summary>
+    private void Cut() => Token = AudioMixer.NewToken();
 }

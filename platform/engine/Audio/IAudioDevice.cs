@@ -1,8 +1,10 @@
 namespace Scrapwing.Engine;
 
 /// <summary>
-/// Where the mixer's output goes. The engine calls <see cref="Write"/> on the main thread once per frame, after
-/// the sources have advanced by that frame's unscaled time.
+/// Where the mixer's output goes. A device fed from the main thread gets <see cref="Write"/> once per frame, after
+/// the sources have advanced by that frame's unscaled time. A device with a thread of its own
+/// (<see cref="PullsSamples"/>) calls <see cref="AudioRenderer.Render"/> from there whenever it wants sound, and
+/// never gets <see cref="Write"/>: a stalled main thread then leaves the sound playing instead of a gap.
 /// </summary>
 public interface IAudioDevice : IDisposable
 {
@@ -12,8 +14,14 @@ public interface IAudioDevice : IDisposable
     /// <summary>Output frames per second.</summary>
     int SampleRate { get; }
 
-    /// <summary>False when nothing is listening: the mixer then only advances the sources and renders nothing.</summary>
+    /// <summary>
+    /// False when nothing is listening (or the output was lost): the mixer then only advances the sources and
+    /// renders nothing. Read once per frame on the main thread.
+    /// </summary>
     bool WantsSamples { get; }
+
+    /// <summary>True when the device renders on its own thread through <see cref="AudioRenderer.Render"/>.</summary>
+    bool PullsSamples => false;
 
     /// <summary>The frame's mixed block: interleaved stereo floats in -1..1, valid only during the call.</summary>
     void Write(ReadOnlySpan<float> stereo);
