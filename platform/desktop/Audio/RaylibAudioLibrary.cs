@@ -56,11 +56,14 @@ internal sealed unsafe class RaylibAudioLibrary
             problem = "the native Raylib library file was not found";
             return null;
         }
-        string copy = Path.Combine(Path.GetTempPath(),
-            $"scrapwing-audio-{Environment.ProcessId}-{Interlocked.Increment(ref _copies)}{Path.GetExtension(original)}");
+        // The copy goes into a folder of our own with a name nobody can guess (owner-only on POSIX), so no other
+        // user can put a library of theirs where ours is about to be loaded.
+        string? folder = null;
         try
         {
-            File.Copy(original, copy, true);
+            folder = Directory.CreateTempSubdirectory("scrapwing-audio-").FullName;
+            string copy = Path.Combine(folder, $"raylib-{Interlocked.Increment(ref _copies)}{Path.GetExtension(original)}");
+            File.Copy(original, copy, false);
             var handle = NativeLibrary.Load(copy);
             // The copy logs as quietly as the window's library does.
             ((delegate* unmanaged[Cdecl]<int, void>)NativeLibrary.GetExport(handle, "SetTraceLogLevel"))((int)TraceLogLevel.Error);
@@ -74,12 +77,15 @@ internal sealed unsafe class RaylibAudioLibrary
         finally
         {
             // A loaded library stays mapped without its file (Windows keeps the file locked: it stays in the temp folder).
-            try
+            if (folder is not null)
             {
-                File.Delete(copy);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
+                try
+                {
+                    Directory.Delete(folder, true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                }
             }
         }
     }
