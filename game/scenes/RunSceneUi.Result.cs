@@ -69,6 +69,7 @@ public static partial class RunSceneUi
         var button = PushButton(card.transform, "ContinueButton", "CONTINUE", UiColors.Green, new Vector2(0.5f, 0f), new Vector2(620f, 170f),
             new Vector2(0f, 140f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>();
+        button.preferFocus = true;
         button.gameObject.SetActive(false);
         parts.continueButton = button;
         var reveal = panel.gameObject.AddComponent<UIBttnContinue>();
@@ -141,6 +142,7 @@ public static partial class RunSceneUi
         var button = PushButton(card.transform, "RetryButton", "TRY AGAIN", UiColors.Orange, new Vector2(0.5f, 0f), new Vector2(620f, 170f),
             new Vector2(0f, 140f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>().delay = 0.2f;
+        button.preferFocus = true;
         parts.retryButton = button;
 
         results.panelFail = panel.gameObject;

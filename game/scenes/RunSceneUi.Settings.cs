@@ -10,7 +10,8 @@ public static partial class RunSceneUi
 {
     /// <summary>
     /// The settings panel, opened by the HUD's settings button (which pauses the game) and closed by its resume and
-    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch.
+    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch; a quit button below.
+    /// P and the gamepad's Start open and close it too, and it opens by itself when the window loses the focus mid-run.
     /// </summary>
     private static void BuildSettings(RunSceneUiParts parts)
     {
@@ -47,7 +48,10 @@ public static partial class RunSceneUi
         vibro.onClick.AddListener(vibroSwitch.SetEnableVibro);
 
         PushButton(card.transform, "ResumeButton", "RESUME", UiColors.Green, new Vector2(0.5f, 0f), new Vector2(600f, 160f), new Vector2(0f, 120f),
-            results.Continue, fontSize: 76);
+            results.Continue, fontSize: 76).preferFocus = true;
+        // Below the card: leaves the game at once (everything is already saved).
+        PushButton(panel.transform, "QuitButton", "QUIT", UiColors.Red, new Vector2(0.5f, 0.5f), new Vector2(420f, 130f), new Vector2(0f, -680f),
+            Application.Quit, fontSize: 64);
 
         panel.gameObject.SetActive(false);
         parts.settingsPanel = panel.gameObject;

@@ -63,6 +63,8 @@ public static partial class RunSceneUi
         results.finishLine = hud.distanceLabel;
         results.setings = parts.settingsPanel;
         parts.settingsButton.onClick.AddListener(results.BttnSettings);
+        results.gameObject.AddComponent<PauseKeys>().results = results;
+        results.gameObject.AddComponent<PauseOnFocusLoss>().results = results;
         _ = screens;
         return parts;
     }

@@ -32,6 +32,8 @@ public static class StartGate
         var button = buttonRect.gameObject.AddComponent<Button>();
         button.targetGraphic = shade;
         button.highlightedColor = Vector4.One;
+        // Enter, Space and the gamepad's A start too.
+        button.preferFocus = true;
 
         string levelName = played.Number - 1 < LevelNames.Length ? LevelNames[played.Number - 1] : $"Level {played.Number}";
         Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, new Vector2(0.5f, 0.655f), new Vector2(1000, 90),

@@ -47,6 +47,8 @@ internal static class KeyMap
         d[(int)KeyboardKey.RightShift] = Key.RightShift;
         d[(int)KeyboardKey.LeftControl] = Key.LeftControl;
         d[(int)KeyboardKey.RightControl] = Key.RightControl;
+        d[(int)KeyboardKey.LeftAlt] = Key.LeftAlt;
+        d[(int)KeyboardKey.RightAlt] = Key.RightAlt;
         return d;
     }
 }

@@ -70,6 +70,7 @@ public static class UiRenderer
             // Indexed: a foreach over the read-only list interface would box its enumerator every frame.
             var items = UiDrawList.ScreenItems;
             for (int i = 0; i < items.Count; i++) DrawItem(items[i], map, null);
+            DrawFocusRing(map);
             DrawDebugGui(map);
         }
         finally
@@ -257,6 +258,26 @@ public static class UiRenderer
         }
         foreach (var line in lines)
             Raylib.DrawTextPro(font, line.Text, topLeft, -line.Offset, rotation, fontPx, 0f, c);
+    }
+
+    /// <summary>
+    /// The keyboard's and gamepad's focus: a bright ring with a dark edge around the focused widget, breathing a
+    /// little in real time so it catches the eye on any background.
+    /// </summary>
+    private static void DrawFocusRing(Mapping map)
+    {
+        if (!UiFocus.RingVisible || UiFocus.Focused is not { } widget) return;
+        var r = widget.rectTransform.GetScreenRect();
+        var tl = map.Map(new Vector3(r.xMin, r.yMax, 0f));
+        var br = map.Map(new Vector3(r.xMax, r.yMin, 0f));
+        float unit = MathF.Max(1f, map.Sy);
+        float grow = (7f + 2f * MathF.Sin(Time.unscaledTime * 5f)) * unit;
+        var rect = new Rectangle(tl.X - grow, tl.Y - grow, br.X - tl.X + 2f * grow, br.Y - tl.Y + 2f * grow);
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        const float roundness = 0.6f;
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, 7f * unit, new Color(20, 24, 52, 230));
+        var inner = new Rectangle(rect.X + 2f * unit, rect.Y + 2f * unit, rect.Width - 4f * unit, rect.Height - 4f * unit);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, 3.5f * unit, new Color(255, 226, 64, 255));
     }
 
     private static void DrawDebugGui(Mapping map)

@@ -14,6 +14,7 @@ public static class Input
     private static readonly bool[] KeysHeld = new bool[(int)Key.Count];
     private static readonly bool[] KeysDown = new bool[(int)Key.Count];
     private static readonly bool[] KeysUp = new bool[(int)Key.Count];
+    private static readonly float[] Axes = new float[(int)PadAxis.Count];
     private static bool _pointerHeld, _pointerDown, _pointerUp;
     private static Vector2 _pointer;
 
@@ -47,6 +48,9 @@ public static class Input
     public static bool GetKey(Key key) => KeysHeld[(int)key];
     public static bool GetKeyDown(Key key) => KeysDown[(int)key];
     public static bool GetKeyUp(Key key) => KeysUp[(int)key];
+
+    /// <summary>The gamepad axis's value after the last poll (0 without a gamepad).</summary>
+    public static float GetAxis(PadAxis axis) => (uint)axis < (uint)Axes.Length ? Axes[(int)axis] : 0f;
 
     /// <summary>Any key or the pointer went down this frame.</summary>
     public static bool anyKeyDown
@@ -82,6 +86,9 @@ public static class Input
                     KeysUp[(int)e.Key] = true;
                     KeysHeld[(int)e.Key] = false;
                     break;
+                case InputEventKind.AxisMove:
+                    if ((uint)e.Axis < (uint)Axes.Length) Axes[(int)e.Axis] = float.IsFinite(e.Value) ? e.Value : 0f;
+                    break;
             }
         }
     }
@@ -96,6 +103,7 @@ public static class Input
         Array.Clear(KeysHeld);
         Array.Clear(KeysDown);
         Array.Clear(KeysUp);
+        Array.Clear(Axes);
         _pointerHeld = _pointerDown = _pointerUp = false;
         _pointer = default;
     }

@@ -2,8 +2,18 @@ using System.Numerics;
 
 namespace Scrapwing.Engine;
 
-/// <summary>What happened to the pointer or the keyboard between two polls, in order.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.None);
+/// <summary>What happened to the pointer, the keyboard or the gamepad between two polls, in order. An axis event
+/// carries the axis and its new value.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.None, PadAxis Axis = PadAxis.LeftStickX, float Value = 0f);
+
+/// <summary>The first gamepad's axes: sticks from -1 to 1 (right and down positive), the trigger from 0 to 1.</summary>
+public enum PadAxis
+{
+    LeftStickX,
+    LeftStickY,
+    RightTrigger,
+    Count,
+}
 
 public enum InputEventKind
 {
@@ -12,6 +22,8 @@ public enum InputEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+    /// <summary>A gamepad axis moved to <see cref="InputEvent.Value"/>.</summary>
+    AxisMove,
 }
 
 /// <summary>A source of input events: the window's mouse and keyboard, a script, or the built-in player.</summary>

@@ -1,6 +1,6 @@
 namespace Scrapwing.Engine;
 
-/// <summary>Keyboard keys the game and its tools read.</summary>
+/// <summary>Keyboard keys the game and its tools read, and the first gamepad's buttons (named Pad...).</summary>
 public enum Key
 {
     None = 0,
@@ -11,5 +11,8 @@ public enum Key
     UpArrow, DownArrow, LeftArrow, RightArrow,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftAlt, RightAlt,
+    // The first gamepad's buttons, read like keys.
+    PadA, PadB, PadX, PadY, PadStart, PadBack, PadUp, PadDown, PadLeft, PadRight, PadLeftShoulder, PadRightShoulder,
     Count,
 }

@@ -70,6 +70,12 @@ public sealed class KeyboardPointer : IInputSource
             }
         }
 
+        if (_keyFinger && UiFocus.MenuOpen)
+        {
+            _keyFinger = false;
+            into.Add(new InputEvent(InputEventKind.PointerUp, _finger));
+        }
+
         if (_keyFinger && (_left != _right))
         {
             float dt = Time.unscaledDeltaTime;
@@ -101,7 +107,7 @@ public sealed class KeyboardPointer : IInputSource
         bool want = _space || _up;
         if (want && !_keyFinger)
         {
-            if (_mouseHeld) return;
+            if (_mouseHeld || UiFocus.MenuOpen) return;
             _keyFinger = true;
             _finger = Start();
             into.Add(new InputEvent(InputEventKind.PointerMove, _finger));

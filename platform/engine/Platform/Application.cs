@@ -37,5 +37,25 @@ public static class Application
     /// <summary>Folder of the resources copied next to the executable.</summary>
     public static string ResourcesPath { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    internal static void Reset() => _quitRequested = false;
+    /// <summary>Whether the application has the input focus (always, headless).</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Raised with the new state when the application gains (true) or loses (false) the input focus.</summary>
+    public static event Action<bool>? focusChanged;
+
+    /// <summary>Reported by the host when the window gains or loses the input focus; nothing happens when it does not change.</summary>
+    public static void SetFocused(bool focused)
+    {
+        if (focused == isFocused) return;
+        isFocused = focused;
+        Log.Info(focused ? "Window has the focus" : "Window lost the focus");
+        focusChanged?.Invoke(focused);
+    }
+
+    internal static void Reset()
+    {
+        _quitRequested = false;
+        isFocused = true;
+        focusChanged = null;
+    }
 }

@@ -13,6 +13,9 @@ public abstract class Selectable : Behaviour
     private Graphic? _target;
     public bool interactable = true;
 
+    /// <summary>The widget the keyboard and the gamepad focus first when its menu opens (a panel's main button).</summary>
+    public bool preferFocus;
+
     public Vector4 normalColor = Vector4.One;
     public Vector4 highlightedColor = new(0.94f, 0.94f, 0.94f, 1f);
     public Vector4 pressedColor = new(0.78f, 0.78f, 0.78f, 1f);

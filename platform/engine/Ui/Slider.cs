@@ -90,7 +90,7 @@ public sealed class Slider : Selectable
         if (notify) onValueChanged.Invoke(v);
     }
 
-    private int Axis => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    internal int Axis => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
     private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     /// <summary>Lays the fill and the handle out for the current value.</summary>
@@ -119,6 +119,19 @@ public sealed class Slider : Selectable
         {
             if (axis == 0) v.X = x; else v.Y = x;
         }
+    }
+
+    /// <summary>
+    /// Moves the value one step towards the end of the track (<paramref name="sign"/> 1) or its start (-1): a tenth of
+    /// the range, or one with whole numbers. The keyboard and the gamepad use it on a focused slider.
+    /// </summary>
+    public void Step(int sign)
+    {
+        if (!IsInteractable() || sign == 0) return;
+        float range = _max - _min;
+        float step = _wholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(range) / 10f)) * MathF.Sign(range) : range / 10f;
+        if (Reversed) sign = -sign;
+        value = _value + MathF.Sign(sign) * step;
     }
 
     /// <summary>The rectangle along which the value runs: the fill's parent, else the handle's parent, else the slider.</summary>

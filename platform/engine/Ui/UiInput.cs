@@ -7,7 +7,8 @@ namespace Scrapwing.Engine;
 /// event of the frame is handled in order, so a press and a release that fall between two polls still make a click.
 /// A press goes to the topmost graphic under the pointer that catches it; the widget on that graphic's object or
 /// its nearest ancestor receives the press (and the drags) if it is interactable. A release over the same widget
-/// clicks it. A graphic that catches the pointer blocks everything drawn below it.
+/// clicks it. A graphic that catches the pointer blocks everything drawn below it. The keyboard's and gamepad's
+/// use of the open menu follows the pointer's events (<see cref="UiFocus"/>).
 /// </summary>
 public static class UiInput
 {
@@ -53,6 +54,7 @@ public static class UiInput
         }
         if (Pressed is not null && (Pressed.IsDestroyed || !Pressed.IsInteractable())) Pressed = null;
         Hovered = HitTest(Input.pointerPosition, out _);
+        UiFocus.Process();
     }
 
     /// <summary>Whether a graphic that catches the pointer lies under this screen point.</summary>
@@ -84,7 +86,7 @@ public static class UiInput
         return null;
     }
 
-    private static Selectable? WidgetOf(GameObject go)
+    internal static Selectable? WidgetOf(GameObject go)
     {
         for (Transform? t = go.transform; t is not null; t = t.parent)
         {

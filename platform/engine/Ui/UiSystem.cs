@@ -18,6 +18,7 @@ internal static class UiSystem
         Rects.Clear();
         _canvasSerial = 0;
         UiInput.Reset();
+        UiFocus.Reset();
         UiDrawList.Reset();
         DebugGui.Reset();
         Animator.ResetReports();

@@ -46,6 +46,13 @@ public sealed class ResultsHost : IDisposable
 
     public void Seconds(float seconds) => RunTo(_clock + seconds);
 
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of time pass.</summary>
+    public bool RunUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / Frame) && !done(); i++) Frames(1);
+        return done();
+    }
+
     /// <summary>The interface of the run scene, built as the scene builds it.</summary>
     public RunSceneUiParts BuildUi(GameController? game = null) =>
         SceneBuild.Run(() => RunSceneUi.Build(new RunSceneUiRefs { game = game }));
