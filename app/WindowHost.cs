@@ -1,5 +1,6 @@
 using Scrapwing.Desktop;
 using Scrapwing.Engine;
+using Scrapwing.Game;
 
 namespace Scrapwing.App;
 
@@ -14,6 +15,12 @@ internal static class WindowHost
             Started = loadFirstScene,
             // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).
             WrapInput = options.Autoplay ? null : static mouse => new KeyboardPointer(mouse),
+            // The left stick or the d-pad slides the finger, A or the right trigger holds it.
+            Gamepad = !options.Autoplay,
+            WrapGamepad = static pad => new GamepadFinger(pad),
+            WindowStateFile = Path.Combine(DataFolder.Path, WindowStateFile.FileName),
+            // The built-in player plays on whether or not the window has the focus.
+            WatchFocus = !options.Autoplay,
         };
         foreach (var c in options.Captures) host.Captures.Add(new TimedCapture(c.AtSeconds, c.File));
         DesktopHost.Run(host, shouldQuit);

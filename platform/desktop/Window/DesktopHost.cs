@@ -5,9 +5,11 @@ using Scrapwing.Engine;
 namespace Scrapwing.Desktop;
 
 /// <summary>
-/// The game in a window: a resizable portrait window with the picture letterboxed to 9:16, mouse and keyboard fed
-/// into the engine's input, every camera's view drawn, then the interface; screenshots at twice the window size.
-/// The loop pauses while the window is minimised. One host per process (Raylib has one window).
+/// The game in a window: a resizable portrait window with the picture letterboxed to 9:16, mouse, keyboard and the
+/// first gamepad fed into the engine's input, every camera's view drawn, then the interface; screenshots at twice
+/// the window size. F11 and Alt+Enter switch borderless fullscreen (the picture stays 9:16 in the middle). The
+/// window opens where it was last closed (when it still fits a display) and reports its focus. The loop pauses
+/// while the window is minimised. One host per process (Raylib has one window).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -15,6 +17,10 @@ public sealed class DesktopHost
     private SceneRenderer? _renderer;
     private RaylibInputSource? _input;
     private IInputSource? _inputAdded;
+    private IInputSource? _padAdded;
+    private readonly FocusWatch _focus = new();
+    private WindowGeometry _windowed;
+    private int _fullscreenPending;
     private PixelRect _picture;
     private RenderTexture2D _capture;
     private readonly List<TimedCapture> _due = new(2);
@@ -66,8 +72,11 @@ public sealed class DesktopHost
                 }
 
                 long start = Stopwatch.GetTimestamp();
+                if (_options.WatchFocus) _focus.Update(Raylib.IsWindowFocused());
                 UpdatePicture();
                 EngineLoop.BeginFrame(dt);
+                if (_fullscreenPending > 0 && --_fullscreenPending == 0) ToggleFullscreen();
+                else if (FullscreenKeys()) ToggleFullscreen();
                 schedule.TakeDue(Time.unscaledTime, _due);
                 Draw();
                 EngineLoop.EndFrame();
@@ -86,7 +95,7 @@ public sealed class DesktopHost
     private void Open()
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened: {problem}");
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
@@ -95,8 +104,12 @@ public sealed class DesktopHost
         Raylib.InitWindow(w, h, _options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _windowOpen = true;
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        bool fullscreen = PlaceWindow(w, h);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Fullscreen again a few frames in: the window system must have shown the window first.
+        _fullscreenPending = fullscreen ? 3 : 0;
         // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.VSync ? (refresh > 0 ? refresh : 60) : 0);
@@ -107,19 +120,87 @@ public sealed class DesktopHost
         _input = new RaylibInputSource();
         _inputAdded = _options.WrapInput?.Invoke(_input) ?? _input;
         Input.AddSource(_inputAdded);
+        if (_options.Gamepad)
+        {
+            IInputSource pad = new RaylibGamepadSource();
+            _padAdded = _options.WrapGamepad?.Invoke(pad) ?? pad;
+            Input.AddSource(_padAdded);
+        }
         if (_options.Audio)
         {
             Audio.Init(RaylibAudioDevice.Open());
             _audioOpen = true;
         }
         UpdatePicture();
-        Log.Info($"Window open: {w}x{h}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
+    }
+
+    /// <summary>The displays of the desktop, with the content scale of the window's display.</summary>
+    private static List<DisplayArea> Displays()
+    {
+        var list = new List<DisplayArea>();
+        var scale = Raylib.GetWindowScaleDPI();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int mw = Raylib.GetMonitorWidth(i), mh = Raylib.GetMonitorHeight(i);
+            if (mw > 0 && mh > 0) list.Add(new DisplayArea((int)p.X, (int)p.Y, mw, mh, MathF.Max(scale.X, scale.Y)));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the (still hidden) window where it was last closed, or at a sensible new place; true when it was fullscreen.</summary>
+    private bool PlaceWindow(int baseWidth, int baseHeight)
+    {
+        WindowGeometry? stored = _options.WindowStateFile is { } file ? WindowStateFile.Read(file) : null;
+        var displays = Displays();
+        var g = WindowPlacement.Place(stored, displays, baseWidth, baseHeight);
+        if (stored is { } s && (s.X, s.Y, s.Width, s.Height) != (g.X, g.Y, g.Width, g.Height))
+            Log.Info($"Remembered window {s.Width}x{s.Height} at {s.X},{s.Y} does not fit the displays; opening {g.Width}x{g.Height} at {g.X},{g.Y}");
+        Raylib.SetWindowSize(g.Width, g.Height);
+        if (displays.Count > 0) Raylib.SetWindowPosition(g.X, g.Y);
+        _windowed = g with { Fullscreen = false };
+        return g.Fullscreen;
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's content area now (its windowed geometry is kept while it is fullscreen).</summary>
+    private WindowGeometry Geometry()
+    {
+        if (IsFullscreen) return _windowed with { Fullscreen = true };
+        var p = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static bool FullscreenKeys() =>
+        Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)));
+
+    /// <summary>Switches borderless fullscreen on the window's display on or off.</summary>
+    private void ToggleFullscreen()
+    {
+        bool wasFull = IsFullscreen;
+        if (!wasFull) _windowed = Geometry();
+        Raylib.ToggleBorderlessWindowed();
+        if (wasFull && _windowed.Width > 0)
+        {
+            Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+            Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+        }
+        Log.Info(IsFullscreen ? "Fullscreen on" : $"Fullscreen off: {_windowed.Width}x{_windowed.Height}");
     }
 
     private void Close()
     {
         if (!_windowOpen) return;
         _windowOpen = false;
+        if (_options.WindowStateFile is { } file) WindowStateFile.Write(file, Geometry());
+        // Raylib keeps its window flags across windows of one process: leave fullscreen before closing.
+        if (IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        _focus.Restore();
+        if (_padAdded is not null) Input.RemoveSource(_padAdded);
+        _padAdded = null;
         if (_audioOpen) Audio.Shutdown();
         _audioOpen = false;
         if (_input is not null)

@@ -21,6 +21,14 @@ public sealed class DesktopHostOptions
     public Action? Started { get; set; }
     /// <summary>Wraps the window's mouse and keyboard source before it is handed to the input model (for example keyboard play).</summary>
     public Func<IInputSource, IInputSource>? WrapInput { get; set; }
+    /// <summary>Wraps the first gamepad's source before it is handed to the input model (for example gamepad play).</summary>
+    public Func<IInputSource, IInputSource>? WrapGamepad { get; set; }
+    /// <summary>Read the first gamepad.</summary>
+    public bool Gamepad { get; set; } = true;
+    /// <summary>Where the window's size, position and fullscreen state are remembered across launches (none: not remembered).</summary>
+    public string? WindowStateFile { get; set; }
+    /// <summary>Report the window's focus to <see cref="Application.focusChanged"/> and lower the sound while it is away.</summary>
+    public bool WatchFocus { get; set; } = true;
     /// <summary>Called after every frame with its measured CPU time in seconds (for benchmarks).</summary>
     public Action<double>? FrameTimed { get; set; }
 }

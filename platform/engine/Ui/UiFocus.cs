@@ -92,6 +92,8 @@ public static class UiFocus
             case Key.DownArrow or Key.PadDown: Move(new Vector2(0f, -1f), 1); break;
             case Key.LeftArrow or Key.PadLeft: Sideways(-1); break;
             case Key.RightArrow or Key.PadRight: Sideways(1); break;
+            // Alt+Enter belongs to the window (fullscreen).
+            case Key.Enter when Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt): break;
             case Key.Enter or Key.Space or Key.PadA: Activate(); break;
         }
     }
