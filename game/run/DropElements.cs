@@ -45,6 +45,7 @@ public class DropElements : Behaviour
     {
         color = newColor;
         foreach (var body in rigidbodies) body.GetComponent<MaterialController>()?.SetMaterial(color);
+        GetComponentInChildren<ColourSymbol>()?.Show(color);
     }
 
     /// <summary>Starts the state "Drop" of the part's animator; the part stays where it is.</summary>
@@ -75,6 +76,8 @@ public class DropElements : Behaviour
 
     private void Detach()
     {
+        // A loose part no longer shows its colour's shape.
+        GetComponentInChildren<ColourSymbol>()?.Show(PlaneColors.None);
         transform.SetParent(null, true);
         foreach (var body in rigidbodies)
         {

@@ -71,8 +71,13 @@ public static class PartTemplates
             if (art.Spinner is { } spin && spin.Piece == piece.Name)
                 Figures.Render(Figures.Child(t, spin.Name, spin.LocalPosition), spin.Mesh);
         }
+        // The colour's shape, on the side of the part facing the camera; shown once the part is coloured.
+        ColourSymbol.Attach(model, art.Center + PartSymbolOffset + new Vector3(0f, 0f, -art.Size.Z * 0.5f), PartSymbolSize, PlaneColors.None);
         return root;
     });
+
+    private static readonly Vector3 PartSymbolOffset = new(0f, 0.18f, -0.12f);
+    private const float PartSymbolSize = 0.3f;
 
     /// <summary>Scale and offset that fit a part of plane space into a scrap piece's small box, centred.</summary>
     public static (float Scale, Vector3 Offset) FitToPiece(PartArt art)

@@ -112,8 +112,14 @@ public static class ScrapTemplates
         trash.particle = PickupBurst(color);
         root.AddComponent<Animator>().controller = Motions.FloatingPiece;
         Shadow(root.transform, 1.8f);
+        // After the shadow: the piece tints the first sprite it finds, its shadow.
+        ColourSymbol.Attach(root.transform, SymbolAbove, SymbolSize, color);
         return root;
     }
+
+    /// <summary>Where a piece's colour badge floats over its part, and its size.</summary>
+    private static readonly Vector3 SymbolAbove = new(0f, 1.25f, 0f);
+    private const float SymbolSize = 0.62f;
 
     private static GameObject BuildOneDesign(PlaneColors color)
     {
@@ -139,6 +145,7 @@ public static class ScrapTemplates
 
         root.AddComponent<Animator>().controller = Motions.FloatingPiece;
         Shadow(root.transform, 1.8f);
+        ColourSymbol.Attach(root.transform, SymbolAbove, SymbolSize, color);
         return root;
     }
 
