@@ -271,13 +271,13 @@ public static class UiRenderer
         var tl = map.Map(new Vector3(r.xMin, r.yMax, 0f));
         var br = map.Map(new Vector3(r.xMax, r.yMin, 0f));
         float unit = MathF.Max(1f, map.Sy);
-        float grow = (7f + 2f * MathF.Sin(Time.unscaledTime * 5f)) * unit;
+        float grow = (9f + 2f * MathF.Sin(Time.unscaledTime * 5f)) * unit;
         var rect = new Rectangle(tl.X - grow, tl.Y - grow, br.X - tl.X + 2f * grow, br.Y - tl.Y + 2f * grow);
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         const float roundness = 0.6f;
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, 7f * unit, new Color(20, 24, 52, 230));
-        var inner = new Rectangle(rect.X + 2f * unit, rect.Y + 2f * unit, rect.Width - 4f * unit, rect.Height - 4f * unit);
-        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, 3.5f * unit, new Color(255, 226, 64, 255));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, 9f * unit, new Color(20, 24, 52, 235));
+        var inner = new Rectangle(rect.X + 2.5f * unit, rect.Y + 2.5f * unit, rect.Width - 5f * unit, rect.Height - 5f * unit);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, 5f * unit, new Color(255, 222, 40, 255));
     }
 
     private static void DrawDebugGui(Mapping map)

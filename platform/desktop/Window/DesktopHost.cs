@@ -175,7 +175,7 @@ public sealed class DesktopHost
     }
 
     private static bool FullscreenKeys() =>
-        Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)));
+        Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && (Input.GetKeyInFrame(Key.LeftAlt) || Input.GetKeyInFrame(Key.RightAlt)));
 
     /// <summary>Switches borderless fullscreen on the window's display on or off.</summary>
     private void ToggleFullscreen()

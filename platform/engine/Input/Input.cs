@@ -49,6 +49,12 @@ public static class Input
     public static bool GetKeyDown(Key key) => KeysDown[(int)key];
     public static bool GetKeyUp(Key key) => KeysUp[(int)key];
 
+    /// <summary>
+    /// The key is held, or went down or up during this frame: a chord's modifier (Alt of Alt+Enter, Shift of
+    /// Shift+Tab) counts even when the whole chord was typed between two polls.
+    /// </summary>
+    public static bool GetKeyInFrame(Key key) => KeysHeld[(int)key] || KeysDown[(int)key] || KeysUp[(int)key];
+
     /// <summary>The gamepad axis's value after the last poll (0 without a gamepad).</summary>
     public static float GetAxis(PadAxis axis) => (uint)axis < (uint)Axes.Length ? Axes[(int)axis] : 0f;
 

@@ -86,14 +86,14 @@ public static class UiFocus
         switch (key)
         {
             case Key.Tab:
-                Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+                Step(Input.GetKeyInFrame(Key.LeftShift) || Input.GetKeyInFrame(Key.RightShift) ? -1 : 1);
                 break;
             case Key.UpArrow or Key.PadUp: Move(new Vector2(0f, 1f), -1); break;
             case Key.DownArrow or Key.PadDown: Move(new Vector2(0f, -1f), 1); break;
             case Key.LeftArrow or Key.PadLeft: Sideways(-1); break;
             case Key.RightArrow or Key.PadRight: Sideways(1); break;
             // Alt+Enter belongs to the window (fullscreen).
-            case Key.Enter when Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt): break;
+            case Key.Enter when Input.GetKeyInFrame(Key.LeftAlt) || Input.GetKeyInFrame(Key.RightAlt): break;
             case Key.Enter or Key.Space or Key.PadA: Activate(); break;
         }
     }
