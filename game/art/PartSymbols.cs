@@ -5,7 +5,7 @@ namespace Scrapwing.Game.Art;
 
 /// <summary>
 /// A shape for each part colour, so the colours can be told apart without seeing colour: red is a triangle, blue a
-/// circle, green a square and purple a cross. A badge is a disc in the part's colour with a dark rim and the shape
+/// ring, green a square and purple a cross. A badge is a disc in the part's colour with a dark rim and the shape
 /// in white with a dark edge, readable on the road, the sky and the plane. Made once per process.
 /// </summary>
 public static class PartSymbols
@@ -26,7 +26,7 @@ public static class PartSymbols
     public static float Shape(PlaneColors color, float x, float y) => color switch
     {
         PlaneColors.Red => Triangle(x, y + 6f, 40f),
-        PlaneColors.Blue => MathF.Sqrt(x * x + y * y) - 30f,
+        PlaneColors.Blue => MathF.Abs(MathF.Sqrt(x * x + y * y) - 25f) - 9f,
         PlaneColors.Green => SpriteShapes.RoundedBoxDistance(x + 28f, y + 28f, 56f, 56f, 6f),
         PlaneColors.Purple => MathF.Min(SpriteShapes.RoundedBoxDistance(x + 36f, y + 11f, 72f, 22f, 4f),
             SpriteShapes.RoundedBoxDistance(x + 11f, y + 36f, 22f, 72f, 4f)),
@@ -35,7 +35,8 @@ public static class PartSymbols
 
     private static Sprite Badge(PlaneColors color)
     {
-        var fill = Palette.Of(color);
+        // A deeper shade of the part's colour, so the white shape stands out by brightness alone too.
+        var fill = Palette.Darker(Palette.Of(color), 0.3f);
         var rim = new Vector4(0.08f, 0.1f, 0.2f, 1f);
         var white = Vector4.One;
         const float r = Size * 0.5f - 2f, rimWidth = 5f, edge = 4.5f;
