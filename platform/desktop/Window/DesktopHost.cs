@@ -95,7 +95,7 @@ public sealed class DesktopHost
     private void Open()
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened: {problem}");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
@@ -106,8 +106,9 @@ public sealed class DesktopHost
         _windowOpen = true;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Placed at once, before the first frame. (Opening it hidden and showing it once placed would hide the jump,
+        // but a window once shown from hidden makes the next window of the process crash in GLFW under Xvfb.)
         bool fullscreen = PlaceWindow(w, h);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Fullscreen again a few frames in: the window system must have shown the window first.
         _fullscreenPending = fullscreen ? 3 : 0;
         // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
@@ -150,7 +151,7 @@ public sealed class DesktopHost
         return list;
     }
 
-    /// <summary>Puts the (still hidden) window where it was last closed, or at a sensible new place; true when it was fullscreen.</summary>
+    /// <summary>Puts the window where it was last closed, or at a sensible new place; true when it was fullscreen.</summary>
     private bool PlaceWindow(int baseWidth, int baseHeight)
     {
         WindowGeometry? stored = _options.WindowStateFile is { } file ? WindowStateFile.Read(file) : null;

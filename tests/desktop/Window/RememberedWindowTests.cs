@@ -82,30 +82,41 @@ public sealed class RememberedWindowTests
         }
     }
 
-    /// <summary>Opens the host with the file, lets <paramref name="act"/> run on frame 5, and returns what the window was on frame 20.</summary>
-    private static (WindowGeometry Seen, int ScreenW, int ScreenH) Launch(string file, Action<int>? act = null)
+    private readonly record struct Seen(WindowGeometry Window, int PictureWidth, int PictureHeight);
+
+    private static Seen Look() => new(Geometry(), Screen.width, Screen.height);
+
+    private static WindowGeometry Geometry()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    /// <summary>Opens the host with the file and runs <paramref name="frame"/> before each of 20 frames.</summary>
+    private static void Launch(string file, Action<int, ScriptedInput> frame)
     {
         Engine.Engine.ResetAll();
         Log.ConsoleEnabled = false;
+        var keys = new ScriptedInput();
         int frames = 0;
-        WindowGeometry seen = default;
-        int sw = 0, sh = 0;
-        var options = new DesktopHostOptions { Audio = false, Gamepad = false, QuitAfter = 30f, WindowStateFile = file };
-        DesktopHost.Run(options, () =>
+        var options = new DesktopHostOptions
         {
-            frames++;
-            act?.Invoke(frames);
-            if (frames == 20)
+            Audio = false, Gamepad = false, QuitAfter = 30f, WindowStateFile = file,
+            Started = () => Input.AddSource(keys),
+        };
+        try
+        {
+            DesktopHost.Run(options, () =>
             {
-                var p = Raylib.GetWindowPosition();
-                seen = new WindowGeometry((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                    Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-                (sw, sh) = (Screen.width, Screen.height);
-            }
-            return frames > 20;
-        });
-        Engine.Engine.ResetAll();
-        return (seen, sw, sh);
+                frame(++frames, keys);
+                return frames > 20;
+            });
+        }
+        finally
+        {
+            Engine.Engine.ResetAll();
+        }
     }
 
     [DisplayFact]
@@ -116,21 +127,29 @@ public sealed class RememberedWindowTests
         string file = Path.Combine(dir, WindowStateFile.FileName);
         try
         {
+            // Stored where no display is: the window opens on the display at its stored size. Then it is moved and
+            // F11 makes it fullscreen; the file keeps the windowed place and the fullscreen state.
             WindowStateFile.Write(file, new WindowGeometry(-4000, 9000, 500, 880));
-            var first = Launch(file, f => { if (f == 10) Raylib.SetWindowPosition(40, 30); });
-            Assert.Equal((500, 880), (first.Seen.Width, first.Seen.Height));
-            Assert.InRange(first.Seen.X, 0, 1280 - 500);
-            Assert.InRange(first.Seen.Y, 0, 1024 - 880);
-            Assert.Equal(new WindowGeometry(40, 30, 500, 880), WindowStateFile.Read(file));
+            Seen opened = default, full = default;
+            Launch(file, (f, keys) =>
+            {
+                if (f == 5) opened = Look();
+                if (f == 6) Raylib.SetWindowPosition(40, 30);
+                if (f == 9) { keys.KeyDown(Key.F11); keys.KeyUp(Key.F11); }
+                if (f == 20) full = Look();
+            });
+            Assert.Equal((500, 880), (opened.Window.Width, opened.Window.Height));
+            Assert.InRange(opened.Window.X, 0, 1280 - 500);
+            Assert.InRange(opened.Window.Y, 0, 1024 - 880);
+            Assert.True(full.Window is { Fullscreen: true, Width: 1280, Height: 1024 }, $"after F11 {full.Window}");
+            Assert.Equal((576, 1024), (full.PictureWidth, full.PictureHeight));
+            Assert.Equal(new WindowGeometry(40, 30, 500, 880, true), WindowStateFile.Read(file));
 
-            // Fullscreen is remembered too: the next launch covers the display, the picture 9:16 in the middle.
-            Launch(file, f => { if (f == 5) Raylib.ToggleBorderlessWindowed(); });
-            var stored = WindowStateFile.Read(file);
-            Assert.True(stored is { Fullscreen: true, Width: 500, Height: 880 }, $"stored {stored}");
-            var full = Launch(file);
-            Assert.True(full.Seen.Fullscreen, $"seen {full.Seen}, picture {full.ScreenW}x{full.ScreenH}");
-            Assert.Equal((1280, 1024), (full.Seen.Width, full.Seen.Height));
-            Assert.Equal((576, 1024), (full.ScreenW, full.ScreenH));
+            // The next launch covers the display again, the picture 9:16 in the middle.
+            Seen again = default;
+            Launch(file, (f, _) => { if (f == 20) again = Look(); });
+            Assert.True(again.Window is { Fullscreen: true, Width: 1280, Height: 1024 }, $"second launch {again.Window}");
+            Assert.Equal((576, 1024), (again.PictureWidth, again.PictureHeight));
         }
         finally
         {
