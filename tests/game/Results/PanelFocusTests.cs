@@ -50,6 +50,14 @@ public sealed class PanelFocusTests
         Assert.False(ui.settingsPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(UiFocus.MenuOpen);
+
+        // The gamepad's Start does the same; B closes the panel too.
+        Press(host, Key.PadStart, 2);
+        Assert.True(ui.settingsPanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Press(host, Key.PadB, 2);
+        Assert.False(ui.settingsPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
