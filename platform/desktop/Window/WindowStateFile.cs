@@ -7,22 +7,25 @@ namespace Scrapwing.Desktop;
 /// <summary>
 /// The window's remembered geometry, <c>window.json</c> in the data folder:
 /// <c>{"x":..,"y":..,"width":..,"height":..,"fullscreen":false}</c> (the windowed geometry, also while fullscreen).
-/// Written whole to a temporary file and renamed over the old one; a missing, broken or odd file reads as nothing
-/// remembered, with a log line.
+/// Written whole to a temporary file and renamed over the old one, through the data folder's safe file access (no
+/// link followed, owner-only); a missing, broken, oversized or odd file reads as nothing remembered, with a log line.
 /// </summary>
 public static class WindowStateFile
 {
     public const string FileName = "window.json";
+
+    /// <summary>Far more than the file ever holds; a larger one is not read.</summary>
+    private const long MaxBytes = 4096;
 
     public static WindowGeometry? Read(string path)
     {
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
+            var bytes = SafeFile.ReadAll(path, MaxBytes);
             return Parse(bytes) ?? Broken(path, "not a window geometry");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FileTooLargeException)
         {
             return Broken(path, ex.Message);
         }
@@ -89,8 +92,7 @@ public static class WindowStateFile
         string temp = path + ".tmp";
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.Create(temp))
             {
                 stream.Write(Format(g));
                 stream.Flush(true);

@@ -68,9 +68,12 @@ public sealed class RememberedWindowTests
     {
         string dir = Path.Combine(Path.GetTempPath(), $"scrapwing-window-{Guid.NewGuid():N}");
         string path = Path.Combine(dir, WindowStateFile.FileName);
+        Directory.CreateDirectory(dir);
         try
         {
             Assert.Null(WindowStateFile.Read(path));
+            // Without its folder nothing is written, and nothing is lost.
+            Assert.False(WindowStateFile.Write(Path.Combine(dir, "gone", WindowStateFile.FileName), new WindowGeometry(1, 2, 300, 400)));
             Assert.True(WindowStateFile.Write(path, new WindowGeometry(1, 2, 300, 400, true)));
             Assert.True(WindowStateFile.Write(path, new WindowGeometry(5, 6, 700, 800)));
             Assert.Equal(new WindowGeometry(5, 6, 700, 800), WindowStateFile.Read(path));
