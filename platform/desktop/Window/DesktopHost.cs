@@ -107,7 +107,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Placed at once, before the first frame. (Opening it hidden and showing it once placed would hide the jump,
-        // but a window once shown from hidden makes the next window of the process crash in GLFW under Xvfb.)
+        // but under Xvfb that made the next window of the same process crash while opening far more often.)
         bool fullscreen = PlaceWindow(w, h);
         // Fullscreen again a few frames in: the window system must have shown the window first.
         _fullscreenPending = fullscreen ? 3 : 0;
