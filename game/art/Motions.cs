@@ -69,17 +69,18 @@ public static class Motions
         cheer.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
         cheer.SetCurve(BodyPath, AnimatedProperty.LocalEulerY, Keys((0, 0), (0.8f, 0)));
 
-        // After a landing on the ground: slumped forward, arms hanging, the body turning slowly from side to side.
+        // After a landing on the ground: slumped far forward, arms hanging loose, the body turning slowly from side to
+        // side as if shaking its head.
         var dismay = new AnimationClip("Runner dismay") { wrapMode = AnimationWrap.Loop, length = 2.4f };
-        dismay.SetCurve(LegL, AnimatedProperty.LocalEulerX, Keys((0, 0), (2.4f, 0)));
-        dismay.SetCurve(LegR, AnimatedProperty.LocalEulerX, Keys((0, 0), (2.4f, 0)));
-        dismay.SetCurve(ArmL, AnimatedProperty.LocalEulerX, Keys((0, 12), (1.2f, 18), (2.4f, 12)));
-        dismay.SetCurve(ArmR, AnimatedProperty.LocalEulerX, Keys((0, 12), (1.2f, 18), (2.4f, 12)));
-        dismay.SetCurve(ArmL, AnimatedProperty.LocalEulerZ, Keys((0, -4), (2.4f, -4)));
-        dismay.SetCurve(ArmR, AnimatedProperty.LocalEulerZ, Keys((0, 4), (2.4f, 4)));
-        dismay.SetCurve(BodyPath, AnimatedProperty.LocalPositionY, Keys((0, Hip - 0.03f), (1.2f, Hip - 0.05f), (2.4f, Hip - 0.03f)));
-        dismay.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 30), (1.2f, 34), (2.4f, 30)));
-        dismay.SetCurve(BodyPath, AnimatedProperty.LocalEulerY, Keys((0, 0), (0.6f, 14), (1.8f, -14), (2.4f, 0)));
+        dismay.SetCurve(LegL, AnimatedProperty.LocalEulerX, Keys((0, -6), (2.4f, -6)));
+        dismay.SetCurve(LegR, AnimatedProperty.LocalEulerX, Keys((0, -6), (2.4f, -6)));
+        dismay.SetCurve(ArmL, AnimatedProperty.LocalEulerX, Keys((0, -34), (1.2f, -26), (2.4f, -34)));
+        dismay.SetCurve(ArmR, AnimatedProperty.LocalEulerX, Keys((0, -34), (1.2f, -26), (2.4f, -34)));
+        dismay.SetCurve(ArmL, AnimatedProperty.LocalEulerZ, Keys((0, -3), (2.4f, -3)));
+        dismay.SetCurve(ArmR, AnimatedProperty.LocalEulerZ, Keys((0, 3), (2.4f, 3)));
+        dismay.SetCurve(BodyPath, AnimatedProperty.LocalPositionY, Keys((0, Hip - 0.04f), (1.2f, Hip - 0.07f), (2.4f, Hip - 0.04f)));
+        dismay.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 40), (1.2f, 46), (2.4f, 40)));
+        dismay.SetCurve(BodyPath, AnimatedProperty.LocalEulerY, Keys((0, 0), (0.6f, 18), (1.8f, -18), (2.4f, 0)));
 
         var c = new AnimatorController("Runner");
         c.AddState(Run, run);

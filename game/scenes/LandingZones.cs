@@ -77,8 +77,8 @@ public static partial class LandingZones
     public const float EdgeLead = 1f;
 
     /// <summary>
-    /// How far around each pad the ground has no "Earth" volume: a runner stopped at a pad's edge, then settled onto
-    /// the ground, stays clear of it (its pick-up volume reaches about 0.9 beyond its centre).
+    /// How far around each pad the ground has no "Earth" volume: a runner stopped just inside a pad's edge, then
+    /// settled onto the ground, has its pick-up volume reach less than this past the edge, so it stays clear of it.
     /// </summary>
     public const float ClearMargin = 1f;
 
