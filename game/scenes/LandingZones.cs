@@ -43,8 +43,8 @@ public sealed class LandingZonesParts
 
 /// <summary>
 /// The landing ground beyond the ramp: twelve multiplier pads (X1 to X12 in the data) laid out along the road, each
-/// painted with the distance at which it begins, each a landing volume and a combo zone; the best-distance ring, the best-distance decal,
-/// the record flag; the crowd with its like icons; and the five sky looks of each list.
+/// painted with the distance at which it begins, each a landing volume and a combo zone; the best-distance ring, the
+/// best-distance decal, the record flag; the crowd with its like icons; and the five sky looks of each list.
 /// Built in code; call <see cref="Build"/> inside the scene build.
 /// </summary>
 public static partial class LandingZones
