@@ -19,6 +19,7 @@ internal sealed class RunRecorder
     private int _parts;
     private bool _canFly;
     private bool _reported;
+    private float _launchTime;
 
     public RunRecorder(TextWriter output) => _out = output;
 
@@ -34,11 +35,16 @@ internal sealed class RunRecorder
         if (!_launched && movement.Alive() && movement!.state is States.Flying or States.Falling)
         {
             _launched = true;
+            _launchTime = Time.time;
             _canFly = PlayerController.canFly;
             var player = GameObject.FindObjectOfType<PlayerController>();
             _parts = player is null ? 0 : (int)player.CheckPoints();
         }
-        if (_launched && !_landed && movement.Alive() && movement!.state == States.None) _landed = true;
+        if (_launched && !_landed && movement.Alive() && movement!.state == States.None)
+        {
+            _landed = true;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Flight time: {Time.time - _launchTime:0.00} s"));
+        }
 
         if (!_reported && SceneManager.HasPendingLoad && _landed)
         {

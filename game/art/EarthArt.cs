@@ -11,8 +11,12 @@ namespace Scrapwing.Game.Art;
 /// </summary>
 public static class EarthArt
 {
-    /// <summary>Length and half width of a landing ground.</summary>
-    public const float Length = 20000f, HalfWidth = 1500f;
+    /// <summary>
+    /// Length and half width of a landing ground: the longest flight the controls allow (about 250 s: climbing
+    /// through the longest delay before flight gravity, then the slowest glide down, swiped to one side all the way)
+    /// comes down about 6,600 units ahead and 1,600 to the side.
+    /// </summary>
+    public const float Length = 20000f, HalfWidth = 3000f;
     /// <summary>How far the striped and dressed part reaches (the rest is plain ground in the fog).</summary>
     public const float DressedLength = 2500f;
     public const float ChunkLength = 250f;

@@ -10,7 +10,7 @@ namespace Scrapwing.Game.Art;
 /// </summary>
 public static class Motions
 {
-    public const string Run = "Run", Fly = "Fly", Rest = "Rest", Idle = "Idle", Drop = "Drop", Gone = "Gone", BackMove = "BackMove";
+    public const string Run = "Run", Fly = "Fly", Cheer = "Cheer", Dismay = "Dismay", Idle = "Idle", Drop = "Drop", Gone = "Gone", BackMove = "BackMove";
 
     /// <summary>Paths of a figure's joints: the body turns about the hips and carries the arms.</summary>
     public const string BodyPath = "Body", ArmL = "Body/ArmL", ArmR = "Body/ArmR", LegL = "LegL", LegR = "LegR";
@@ -57,25 +57,43 @@ public static class Motions
         fly.SetCurve(BodyPath, AnimatedProperty.LocalPositionY, Keys((0, Hip + 0), (0.6f, Hip + 0.03f), (1.2f, Hip + 0)));
         fly.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 14), (1.2f, 14)));
 
-        // At rest after the landing: arms up.
-        var rest = new AnimationClip("Runner rest") { wrapMode = AnimationWrap.Loop, length = 0.8f };
-        rest.SetCurve(LegL, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
-        rest.SetCurve(LegR, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
-        rest.SetCurve(ArmL, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
-        rest.SetCurve(ArmR, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
-        rest.SetCurve(ArmL, AnimatedProperty.LocalEulerZ, Keys((0, -150), (0.4f, -165), (0.8f, -150)));
-        rest.SetCurve(ArmR, AnimatedProperty.LocalEulerZ, Keys((0, 150), (0.4f, 165), (0.8f, 150)));
-        rest.SetCurve(BodyPath, AnimatedProperty.LocalPositionY, Keys((0, Hip + 0), (0.4f, Hip + 0.05f), (0.8f, Hip + 0)));
-        rest.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
+        // After a landing on a pad: arms up, pumping, with a little hop.
+        var cheer = new AnimationClip("Runner cheer") { wrapMode = AnimationWrap.Loop, length = 0.8f };
+        cheer.SetCurve(LegL, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
+        cheer.SetCurve(LegR, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
+        cheer.SetCurve(ArmL, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
+        cheer.SetCurve(ArmR, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
+        cheer.SetCurve(ArmL, AnimatedProperty.LocalEulerZ, Keys((0, -150), (0.4f, -165), (0.8f, -150)));
+        cheer.SetCurve(ArmR, AnimatedProperty.LocalEulerZ, Keys((0, 150), (0.4f, 165), (0.8f, 150)));
+        cheer.SetCurve(BodyPath, AnimatedProperty.LocalPositionY, Keys((0, Hip + 0), (0.4f, Hip + 0.08f), (0.8f, Hip + 0)));
+        cheer.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.8f, 0)));
+        cheer.SetCurve(BodyPath, AnimatedProperty.LocalEulerY, Keys((0, 0), (0.8f, 0)));
+
+        // After a landing on the ground: slumped far forward, arms hanging loose, the body turning slowly from side to
+        // side as if shaking its head.
+        var dismay = new AnimationClip("Runner dismay") { wrapMode = AnimationWrap.Loop, length = 2.4f };
+        dismay.SetCurve(LegL, AnimatedProperty.LocalEulerX, Keys((0, -6), (2.4f, -6)));
+        dismay.SetCurve(LegR, AnimatedProperty.LocalEulerX, Keys((0, -6), (2.4f, -6)));
+        dismay.SetCurve(ArmL, AnimatedProperty.LocalEulerX, Keys((0, -34), (1.2f, -26), (2.4f, -34)));
+        dismay.SetCurve(ArmR, AnimatedProperty.LocalEulerX, Keys((0, -34), (1.2f, -26), (2.4f, -34)));
+        dismay.SetCurve(ArmL, AnimatedProperty.LocalEulerZ, Keys((0, -3), (2.4f, -3)));
+        dismay.SetCurve(ArmR, AnimatedProperty.LocalEulerZ, Keys((0, 3), (2.4f, 3)));
+        dismay.SetCurve(BodyPath, AnimatedProperty.LocalPositionY, Keys((0, Hip - 0.04f), (1.2f, Hip - 0.07f), (2.4f, Hip - 0.04f)));
+        dismay.SetCurve(BodyPath, AnimatedProperty.LocalEulerX, Keys((0, 40), (1.2f, 46), (2.4f, 40)));
+        dismay.SetCurve(BodyPath, AnimatedProperty.LocalEulerY, Keys((0, 0), (0.6f, 18), (1.8f, -18), (2.4f, 0)));
 
         var c = new AnimatorController("Runner");
         c.AddState(Run, run);
         c.AddState(Fly, fly);
-        c.AddState(Rest, rest);
+        c.AddState(Cheer, cheer);
+        c.AddState(Dismay, dismay);
         return c;
     }, isThreadSafe: true);
 
-    /// <summary>The runner: "Run" (default, looping), "Fly" and "Rest" (played by the runner's pose component).</summary>
+    /// <summary>
+    /// The runner: "Run" (default, looping), "Fly", and after the landing "Cheer" or "Dismay" (played by the runner's
+    /// pose component).
+    /// </summary>
     public static AnimatorController Runner => RunnerController.Value;
 
     private static readonly Lazy<AnimatorController> ClownController = new(() =>

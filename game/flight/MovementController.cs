@@ -159,8 +159,15 @@ public class MovementController : Behaviour
         AudioController.PlaySound("1", StreamGroup.FX, 0.15f, true, 1f);
     }
 
-    /// <summary>Real seconds from the launch until gravity acts whatever the finger does: 0.65 s in the first run.</summary>
-    public static float GravityDelay(int progress) => 0.35f * progress + 0.3f;
+    /// <summary>
+    /// Real seconds from the launch until gravity acts whatever the finger does: 0.65 s in the first run, 0.35 s more
+    /// per landing, never more than <see cref="MaxGravityDelay"/> (a huge stored progress would otherwise keep the
+    /// plane up for ever).
+    /// </summary>
+    public static float GravityDelay(int progress) => MathF.Min(0.35f * progress + 0.3f, MaxGravityDelay);
+
+    /// <summary>The longest delay before flight gravity acts: reached after about 170 landings.</summary>
+    public const float MaxGravityDelay = 60f;
 
     private void Running()
     {

@@ -19,6 +19,12 @@ public partial class PlayerController
     private bool stoped, isFly, isDroped;
     private Vector3 startFlyingPosition;
 
+    /// <summary>
+    /// The last guard of the flight: a plane below this height (under the landing ground, past its edge) ends its
+    /// flight as a ground landing. Scene value; no guard when not set.
+    /// </summary>
+    public float groundFloor = float.NegativeInfinity;
+
     /// <summary>A road point was passed: the final one stops the run and centres the character.</summary>
     public void CheckRoad(TRoad road)
     {
@@ -48,11 +54,25 @@ public partial class PlayerController
         else if (other.CompareTag(TagEarth))
         {
             other.enabled = false;
-            colliderTrigger.enabled = false;
-            isFailed = true;
-            EnableHullCollider();
-            CheckDrop();
+            LandOnGround();
         }
+    }
+
+    private void LandOnGround()
+    {
+        colliderTrigger.enabled = false;
+        isFailed = true;
+        EnableHullCollider();
+        CheckDrop();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!isFly || isDroped || !(transform.position.Y < groundFloor)) return;
+        var p = transform.position;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The plane is below the ground at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}): its flight ends as a ground landing"));
+        LandOnGround();
     }
 
     private void PassFinishLine()

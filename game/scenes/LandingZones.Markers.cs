@@ -43,7 +43,7 @@ public static partial class LandingZones
         var flag = new GameObject("Record Flag");
         flag.transform.SetParent(root, false);
         // Without a stored record flight the flag marks the start of the landing field.
-        flag.transform.position = new Vector3(-refs.zoneWidth * 0.5f - 1.2f, refs.groundY, refs.launchZ + refs.firstZoneOffset);
+        flag.transform.position = new Vector3(-refs.zoneWidth * 0.5f - 1.2f, refs.groundY, PadStart(refs, 0));
         var pole = new GameObject("Pole");
         pole.transform.SetParent(flag.transform, false);
         var poleRenderer = pole.AddComponent<MeshRenderer>();

@@ -12,12 +12,12 @@ public sealed class LandingZonesRefs
     /// <summary>Height of the landing ground's surface.</summary>
     public float groundY;
 
-    /// <summary>Distance from <see cref="launchZ"/> to the near edge of the X1 pad.</summary>
-    public float firstZoneOffset = 24f;
+    /// <summary>The distance painted on the first pad: a plane that lands on it has flown at least this far.</summary>
+    public int firstZoneDistance = 25;
 
     /// <summary>Length of one pad along the road, the gap between two pads, and the pads' width across it.</summary>
     public float zoneLength = 10f;
-    public float zoneGap = 2.5f;
+    public float zoneGap = 5f;
     public float zoneWidth = 20f;
 
     /// <summary>The camera that draws the picture (not used by the ground itself; kept for the scene's builder).</summary>
@@ -42,9 +42,9 @@ public sealed class LandingZonesParts
 }
 
 /// <summary>
-/// The landing ground beyond the ramp: twelve multiplier pads X1 to X12 laid out along the road with their labels
-/// painted on the ground, each a landing volume and a combo zone; the best-distance ring, the best-distance decal,
-/// the record flag; the crowd with its like icons; and the five sky looks of each list.
+/// The landing ground beyond the ramp: twelve multiplier pads (X1 to X12 in the data) laid out along the road, each
+/// painted with the distance at which it begins, each a landing volume and a combo zone; the best-distance ring, the
+/// best-distance decal, the record flag; the crowd with its like icons; and the five sky looks of each list.
 /// Built in code; call <see cref="Build"/> inside the scene build.
 /// </summary>
 public static partial class LandingZones
@@ -69,9 +69,43 @@ public static partial class LandingZones
         return parts;
     }
 
+    /// <summary>
+    /// How far a pad's near edge lies beyond the distance painted on it. The distance is counted from the runner's
+    /// centre after the frame before the landing, so a plane touching the very edge has flown up to a body's half
+    /// depth and one frame's travel less than the edge's distance: the lead keeps it at or above the painted number.
+    /// </summary>
+    public const float EdgeLead = 1f;
+
+    /// <summary>
+    /// How far around each pad the ground has no "Earth" volume: a runner stopped just inside a pad's edge, then
+    /// settled onto the ground, has its pick-up volume reach less than this past the edge, so it stays clear of it.
+    /// </summary>
+    public const float ClearMargin = 1f;
+
+    /// <summary>The distance painted on pad <paramref name="index"/> (0 for X1): where it begins, in whole metres.</summary>
+    public static int PadDistance(LandingZonesRefs refs, int index) =>
+        refs.firstZoneDistance + index * (int)MathF.Round(refs.zoneLength + refs.zoneGap);
+
     /// <summary>The near edge's z of pad <paramref name="index"/> (0 for X1).</summary>
     public static float PadStart(LandingZonesRefs refs, int index) =>
-        refs.launchZ + refs.firstZoneOffset + index * (refs.zoneLength + refs.zoneGap);
+        refs.launchZ + PadDistance(refs, index) + EdgeLead;
+
+    /// <summary>
+    /// The stretches of ground around the pads that carry no "Earth" volume (world x and z ranges), one per pad: a
+    /// plane that comes down on a pad rests there as a pad landing.
+    /// </summary>
+    public static List<GroundHole> ClearAreas(LandingZonesRefs refs)
+    {
+        var holes = new List<GroundHole>(Count);
+        for (int i = 0; i < Count; i++)
+        {
+            float z0 = PadStart(refs, i);
+            holes.Add(new GroundHole(
+                -refs.zoneWidth * 0.5f - ClearMargin, refs.zoneWidth * 0.5f + ClearMargin,
+                z0 - ClearMargin, z0 + refs.zoneLength + ClearMargin));
+        }
+        return holes;
+    }
 
     private static void BuildPads(LandingZonesRefs refs, LandingZonesParts parts, Transform root)
     {
@@ -79,8 +113,9 @@ public static partial class LandingZones
         for (int i = 0; i < Count; i++)
         {
             var multiplier = (TMultiplier)i;
-            string label = "X" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var pad = new GameObject("Zone " + label);
+            string name = "X" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string label = PadDistance(refs, i).ToString(System.Globalization.CultureInfo.InvariantCulture) + "M";
+            var pad = new GameObject("Zone " + name);
             pad.transform.SetParent(root, false);
             float z = PadStart(refs, i) + refs.zoneLength * 0.5f;
             pad.transform.position = new Vector3(0f, refs.groundY, z);
@@ -92,7 +127,7 @@ public static partial class LandingZones
             look.transform.localPosition = new Vector3(0f, 0.03f, 0f);
             var mr = look.AddComponent<MeshRenderer>();
             mr.mesh = PadMesh(refs.zoneWidth, refs.zoneLength);
-            mr.sharedMaterial = new Material(Vector4.One, "Pad " + label)
+            mr.sharedMaterial = new Material(Vector4.One, "Pad " + name)
             {
                 mainTexture = GroundLabels.Pad(label, color, refs.zoneWidth, refs.zoneLength),
                 emissionColor = new Vector4(0.18f, 0.18f, 0.18f, 1f),

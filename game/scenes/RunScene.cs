@@ -33,6 +33,12 @@ public static class RunScene
     /// <summary>The objects of the latest build (for tests and tools).</summary>
     public static RunSceneObjects? Last { get; private set; }
 
+    /// <summary>Height of the landing ground's top.</summary>
+    public const float GroundY = 0f;
+
+    /// <summary>How far below the ground a flying plane may get before its flight ends as a ground landing.</summary>
+    public const float BelowGround = 1f;
+
     /// <summary>Fog density after the finish line (the finish line clears the fog to this).</summary>
     public const float ClearFog = 0.0015f;
 
@@ -53,7 +59,8 @@ public static class RunScene
             levelRoots.Add(root);
             points.Add(start);
         }
-        var earths = Earths.Build(theme);
+        var landingRefs = new LandingZonesRefs { launchZ = LaunchZ, groundY = GroundY };
+        var earths = Earths.Build(theme, LandingZones.ClearAreas(landingRefs));
 
         var trashes = played.Trashes();
         var segment = RoadTemplates.Segment(theme, trashes, played.MaxCount);
@@ -71,6 +78,7 @@ public static class RunScene
         spawner.LastRoad = roads[^1];
 
         var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: played.OneDesign);
+        runner.Player.groundFloor = GroundY - BelowGround;
         var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
 
         var flow = new GameObject("GameController");
@@ -101,12 +109,8 @@ public static class RunScene
             Played = played,
         };
         objects.Ui = RunSceneUi.Build(new RunSceneUiRefs { game = game, camera = gameCamera.transform });
-        objects.Landing = LandingZones.Build(new LandingZonesRefs
-        {
-            launchZ = LaunchZ,
-            groundY = 0f,
-            camera = gameCamera.transform,
-        });
+        landingRefs.camera = gameCamera.transform;
+        objects.Landing = LandingZones.Build(landingRefs);
         return objects;
     }
 

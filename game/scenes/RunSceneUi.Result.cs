@@ -139,7 +139,7 @@ public static partial class RunSceneUi
         Label(card.transform, "Hint", "Collect more than 4 parts\nto make your plane fly!", 58, UiColors.Hex(0x4A5275), new Vector2(0.5f, 1f),
             new Vector2(760f, 200f), new Vector2(0f, -560f));
 
-        var button = PushButton(card.transform, "RetryButton", "TRY AGAIN", UiColors.Orange, new Vector2(0.5f, 0f), new Vector2(620f, 170f),
+        var button = PushButton(card.transform, "RetryButton", "NEXT LEVEL", UiColors.Orange, new Vector2(0.5f, 0f), new Vector2(620f, 170f),
             new Vector2(0f, 140f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>().delay = 0.2f;
         button.preferFocus = true;

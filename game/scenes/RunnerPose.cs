@@ -6,12 +6,13 @@ namespace Scrapwing.Game;
 
 /// <summary>
 /// Switches the runner's figure between its poses as the run goes on: running on the road, leaning into the wind once
-/// the plane takes off, arms up after the landing. A landing volume stops the runner above the ground (the runner has
-/// no gravity of its own), so at the landing the runner also drops the last bit onto the ground.
+/// the plane takes off, and after the landing cheering with its arms up when the landing was not failed (a pad) or
+/// slumped in dismay when it was (the ground). A landing volume stops the runner above the ground (the runner has no
+/// gravity of its own), so at the landing the runner also drops the last bit onto the ground.
 /// </summary>
 public sealed class RunnerPose : Behaviour
 {
-    /// <summary>The figure's animator (states "Run", "Fly", "Rest").</summary>
+    /// <summary>The figure's animator (states "Run", "Fly", "Cheer", "Dismay").</summary>
     public Animator? figure;
 
     /// <summary>The swaying model; at the landing its sway stops and it stands up straight.</summary>
@@ -39,7 +40,7 @@ public sealed class RunnerPose : Behaviour
 
     public void Land()
     {
-        Play(Motions.Rest);
+        Play(PlayerController.isFailed ? Motions.Dismay : Motions.Cheer);
         if (transform.position.Y > groundHeight + 0.02f)
             transform.TweenMoveY(groundHeight, SettleTime).SetEase(Ease.InQuad).SetTarget(transform);
         if (sway.Alive())

@@ -27,10 +27,11 @@ public static class SlingshotTemplate
         var holder = Figures.Child(root.transform, HolderName, SlingshotArt.Pouch);
         Figures.Render(Figures.Child(holder, "Pad", Vector3.Zero), SlingshotArt.PouchPad);
 
-        // The stop: just in front of the runner's body (the runner stands 0.6 ahead of the slingshot's root).
+        // The stop: just in front of the runner's body (the runner stands 0.6 ahead of the slingshot's root), as wide as
+        // the road, so it holds the runner wherever the player steers it during the pull-back.
         var stop = Figures.Child(holder, "Stop", new Vector3(0, 0.75f, 1.06f) - SlingshotArt.Pouch);
         var stopper = stop.gameObject.AddComponent<BoxCollider>();
-        stopper.size = new Vector3(1.4f, 1.5f, 0.2f);
+        stopper.size = new Vector3(2f * RoadArt.HalfWidth, 1.5f, 0.2f);
 
         var bands = new[] { Band(root.transform, "BandLeft"), Band(root.transform, "BandRight") };
 

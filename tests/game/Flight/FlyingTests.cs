@@ -129,6 +129,8 @@ public sealed class FlyingTests : IDisposable
     [InlineData(1, 0.65f)]
     [InlineData(2, 1.0f)]
     [InlineData(4, 1.7f)]
+    [InlineData(100000, MovementController.MaxGravityDelay)]
+    [InlineData(int.MaxValue, MovementController.MaxGravityDelay)]
     public void Holding_suspends_gravity_until_the_delayed_switch_on_in_real_time(int progress, float delay)
     {
         Prefs.SetInt(PrefKeys.Progress, progress);

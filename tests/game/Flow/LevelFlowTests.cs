@@ -90,6 +90,11 @@ public sealed class LevelFlowTests : IDisposable
             AnalyticsCall.UserProperties(Data).Skip(1).Select(p => p.Text("last_level")));
         // The scene keeps playing the level it started with.
         Assert.Equal(1, scene.ActiveLevel);
+
+        // A count at the largest integer stays there rather than turning negative.
+        Prefs.SetInt(PrefKeys.Progress, int.MaxValue);
+        scene.Runner.Player.Drop();
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.Progress, 0));
     }
 
     [Fact]

@@ -156,6 +156,8 @@ public sealed class ResultTimelineTests
 
         Assert.Equal("ContinueButton", ui.continueButton.gameObject.name);
         Assert.Equal("RetryButton", ui.retryButton.gameObject.name);
+        // Every landing advances the level, so the fail screen's button names what it leads to.
+        Assert.Equal("NEXT LEVEL", ui.retryButton.GetComponentInChildren<Text>(true)!.text);
         ui.failPanel.SetActive(true);
         host.Frames(1);
         host.Tap(ui.retryButton);

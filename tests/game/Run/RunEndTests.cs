@@ -259,6 +259,30 @@ public sealed class RunEndTests : IDisposable
     }
 
     [Fact]
+    public void A_flying_plane_below_the_ground_floor_lands_as_on_the_ground_once_with_one_log_line()
+    {
+        Player.groundFloor = EarthAt.Y - 5f;
+        Collect(5);
+        // Before the launch the floor does not count (the run is not a flight yet).
+        MoveTo(new Vector3(200, EarthAt.Y - 20f, 10));
+        Assert.False(Player.IsDroped);
+
+        Launch();
+        // Past the edge of the ground: no volume to touch, only the floor.
+        MoveTo(new Vector3(200, EarthAt.Y - 4f, 300));
+        Assert.False(Player.IsDroped);
+        MoveTo(new Vector3(200, EarthAt.Y - 6f, 300));
+
+        Assert.True(Player.IsDroped);
+        Assert.True(PlayerController.isFailed);
+        Assert.False(_runner.TriggerCollider.enabled);
+        Assert.Equal(["clownshot 1", "flying isFly=True canFly=True", "result 3.5 " + PlayerController.distanceOfFly, "dropped"], _events);
+        MoveTo(new Vector3(200, EarthAt.Y - 60f, 300));
+        Assert.Single(_host.LogTexts, t => t.Contains("below the ground"));
+        Assert.Equal(4, _events.Count);
+    }
+
+    [Fact]
     public void A_zone_landing_counts_once_and_a_later_ground_contact_only_marks_the_run_failed()
     {
         Collect(5);

@@ -32,10 +32,11 @@ public sealed class RunSceneTests
         Assert.Equal(level != 1, s.Game.earths[1].activeSelf);
         foreach (var earth in s.Game.earths)
         {
-            var volume = Assert.Single(Volumes(earth, PlayerController.TagEarth));
+            var volumes = Volumes(earth, PlayerController.TagEarth).Cast<BoxCollider>().ToList();
             // Solid ground lies under the volume, so the plane's pieces come to rest when it is switched off.
             Assert.Contains(earth.GetComponentsInChildren<Collider>(true), c => !c.isTrigger);
-            Assert.True(volume.transform.position.Z > RunLayout.RampLipZ - 1f);
+            Assert.All(volumes, v => Assert.True(v.transform.position.Z - v.size.Z * 0.5f > RunLayout.RampLipZ - 1f));
+            AssertEarthOnlyBesideThePads(volumes, s.Landing!);
         }
 
         // The runner: tagged, dynamic, no gravity of its own, its pick-up volume and solid body wired to the player.
@@ -49,6 +50,39 @@ public sealed class RunSceneTests
         Assert.Same(s.PointerCamera, Camera.main);
         Assert.True(s.PointerCamera.orthographic);
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    /// <summary>
+    /// The ground's "Earth" volumes leave every pad and a margin round it out, and cover the ground beside, before,
+    /// between and beyond the pads once each.
+    /// </summary>
+    private static void AssertEarthOnlyBesideThePads(List<BoxCollider> volumes, LandingZonesParts landing)
+    {
+        int Covering(float x, float z) => volumes.Count(v =>
+        {
+            var c = v.transform.position;
+            return MathF.Abs(x - c.X) < v.size.X * 0.5f && MathF.Abs(z - c.Z) < v.size.Z * 0.5f;
+        });
+        var pads = landing.multipliers.Select(m => (m.transform.position, m.GetComponent<BoxCollider>()!.size)).ToList();
+        float reach = LandingZones.ClearMargin * 0.9f;
+        foreach (var (c, size) in pads)
+            foreach (float dx in new[] { -1f, 0f, 1f })
+                foreach (float dz in new[] { -1f, 0f, 1f })
+                {
+                    float x = c.X + dx * (size.X * 0.5f + reach), z = c.Z + dz * (size.Z * 0.5f + reach);
+                    Assert.True(Covering(x, z) == 0, $"an Earth volume covers ({x}, {z}) at a pad");
+                }
+
+        var (first, _) = pads[0];
+        var (last, lastSize) = pads[^1];
+        float halfLength = lastSize.Z * 0.5f, halfWidth = lastSize.X * 0.5f;
+        float gapMiddle = (first.Z + halfLength + pads[1].position.Z - halfLength) * 0.5f;
+        (float X, float Z)[] beside =
+        [
+            (0f, first.Z - halfLength - 5f), (0f, gapMiddle), (0f, last.Z + halfLength + 5f),
+            (halfWidth + 3f, first.Z), (-halfWidth - 3f, last.Z), (-2500f, 5000f), (2500f, 300f),
+        ];
+        foreach (var (x, z) in beside) Assert.True(Covering(x, z) == 1, $"({x}, {z}) is covered {Covering(x, z)} times");
     }
 
     [Fact]

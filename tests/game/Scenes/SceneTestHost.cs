@@ -31,6 +31,8 @@ public sealed class SceneTestHost : IDisposable
 
     public RunSceneObjects Scene { get; }
 
+    public IEnumerable<string> LogTexts => _base.LogTexts;
+
     public IEnumerable<string> Errors => _base.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
     public void Frames(int count) => _base.Frames(count);

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Scrapwing.Engine;
+using Scrapwing.Game.Art;
+
+namespace Scrapwing.Game.Tests.Scenes;
+
+/// <summary>
+/// Whole runs of "RunScene" to their landing: on a pad the run is not failed (the log says so, the crowd smiles, the
+/// runner cheers) and stays so once the runner has settled; beside the pads it is failed; and every flight ends, even
+/// with the longest delay before flight gravity and the finger swiping to one side all the way.
+/// </summary>
+public sealed class LandingTests
+{
+    private static readonly PLaneParts[] FiveKinds =
+        [PLaneParts.Engine, PLaneParts.Elevator, PLaneParts.Rudder, PLaneParts.Windshield, PLaneParts.Wings];
+
+    /// <summary>Runs to the road's end without steering and gives the plane five parts there, so it flies.</summary>
+    private static void RunToTheSlingshot(SceneTestHost host)
+    {
+        var player = host.Scene.Runner.Player;
+        host.TapToStart();
+        Assert.True(host.RunUntil(() => player.IsStoped, 30f), "the runner never reached the final point");
+        foreach (var kind in FiveKinds) player.OnTrashCollected(kind, PlaneColors.Red);
+        Assert.True(host.RunUntil(() => player.IsFlying, 5f), "the ramp never launched the runner");
+    }
+
+    /// <summary>Screen pixels per world unit of the pointer camera, across the screen.</summary>
+    private static float PixelsPerUnit(Vector3 at)
+    {
+        var cam = Camera.main!;
+        return cam.WorldToScreenPoint(at + Vector3.UnitX).X - cam.WorldToScreenPoint(at).X;
+    }
+
+    private static Vector2 Centre => new(Screen.width * 0.5f, Screen.height * 0.3f);
+
+    /// <summary>Puts the finger down in the middle (the plane glides while it is held).</summary>
+    private static void Hold(SceneTestHost host)
+    {
+        host.Finger.Press(Centre);
+        host.Frames(2);
+    }
+
+    /// <summary>Puts the finger down in the middle and swipes it to the right past full deflection.</summary>
+    private static void SwipeRight(SceneTestHost host)
+    {
+        var runner = host.Scene.Runner;
+        var centre = Centre;
+        Hold(host);
+        float pixels = 2f * runner.Movement.maxSwipe * PixelsPerUnit(runner.Root.transform.position);
+        host.Finger.MoveTo(centre + new Vector2(MathF.Min(pixels, Screen.width * 0.45f), 0f));
+    }
+
+    private static bool OnAPad(Vector3 p, LandingZonesParts landing) =>
+        landing.multipliers.Any(m =>
+        {
+            var c = m.transform.position;
+            var size = m.GetComponent<BoxCollider>()!.size;
+            return MathF.Abs(p.X - c.X) <= size.X * 0.5f + 0.5f && MathF.Abs(p.Z - c.Z) <= size.Z * 0.5f + 0.5f;
+        });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pad_landing_is_not_failed_and_a_landing_beside_the_pads_is(bool steerAside)
+    {
+        using var host = new SceneTestHost();
+        var s = host.Scene;
+        var player = s.Runner.Player;
+        RunToTheSlingshot(host);
+        if (steerAside) SwipeRight(host);
+        else Hold(host);
+
+        Assert.True(host.RunUntil(() => player.IsDroped, 60f), "the flight never ended");
+        var landedAt = s.Runner.Root.transform.position;
+        Assert.True(!steerAside == OnAPad(landedAt, s.Landing!), $"landed at {landedAt}");
+
+        // The runner settles onto the ground under it; a pad landing stays a pad landing.
+        host.Frames(60);
+        Assert.InRange(s.Runner.Root.transform.position.Y, -0.05f, 0.05f);
+        Assert.Equal(steerAside, PlayerController.isFailed);
+        var figure = s.Runner.Root.GetComponentInChildren<Animator>()!;
+        Assert.Equal(steerAside ? Motions.Dismay : Motions.Cheer, figure.currentStateName);
+        var faces = s.Ui!.emoji.smiles.Select(f => f.GetComponent<Image>()!.sprite).ToList();
+        Assert.Contains(steerAside ? UiIcons.Sad : UiIcons.Happy, faces);
+        Assert.DoesNotContain(steerAside ? UiIcons.Happy : UiIcons.Sad, faces);
+
+        host.Frames((int)(PlayerController.ScreenDelay * 60f));
+        Assert.Contains("!!; " + (steerAside ? "True" : "False"), host.LogTexts);
+        Assert.True(s.Ui.resultPanel.activeSelf);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_longest_flight_swiped_to_one_side_all_the_way_still_lands_on_the_ground()
+    {
+        using var host = new SceneTestHost(progress: int.MaxValue);
+        var s = host.Scene;
+        var player = s.Runner.Player;
+        RunToTheSlingshot(host);
+        float launched = Time.time;
+        SwipeRight(host);
+
+        Assert.True(host.RunUntil(() => player.IsDroped, 600f), "the flight never ended");
+        float flight = Time.time - launched;
+        var p = s.Runner.Root.transform.position;
+        // It came down on the ground itself, not past its edge where only the last guard would catch it.
+        Assert.DoesNotContain(host.LogTexts, t => t.Contains("below the ground"));
+        Assert.True(Earths.Extent.Contains(p.X, p.Z), $"landed at {p} after {flight:0.0} s");
+        Assert.True(p.X > 100f, $"the swipe should have carried the plane far to the side, landed at {p}");
+        Assert.InRange(flight, MovementController.MaxGravityDelay, 600f);
+        Assert.True(PlayerController.isFailed);
+        Assert.Empty(host.Errors);
+    }
+}
