@@ -17,10 +17,11 @@ public sealed class Options
     public List<CaptureRequest> Captures { get; } = new();
     public float? QuitAfter { get; set; }
     public string? Scene { get; set; }
+    public bool ShowVersion { get; set; }
 
     public const string Usage =
         "usage: Scrapwing [--headless] [--autoplay] [--runs N] [--data-dir DIR] [--seed N] [--level N] " +
-        "[--capture T:FILE]... [--quit-after T] [--scene NAME]";
+        "[--capture T:FILE]... [--quit-after T] [--scene NAME] [--version]";
 
     /// <summary>What <c>--help</c> prints: the usage line and a line per flag.</summary>
     public const string Help = Usage + """
@@ -88,6 +89,8 @@ public sealed class Options
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
                     o.Scene = scene; break;
+                case "--version":
+                    o.ShowVersion = true; break;
                 case "--help" or "-h":
                     error = Usage; return null;
                 default:

@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTimes.Begin();
         var options = Options.Parse(args, out string? error);
         if (options is null)
         {
@@ -18,6 +19,12 @@ internal static class Program
 
             Console.Error.WriteLine($"scrapwing: {Log.Escape(error)}; see --help");
             return 2;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Scrapwing {Application.version}");
+            return 0;
         }
 
         if (options.Scene is { } scene && !SceneCatalog.Names.Contains(scene, StringComparer.Ordinal))

@@ -83,6 +83,22 @@ internal static class GroundLabels
         var dark = new Vector4(color.X * 0.55f, color.Y * 0.55f, color.Z * 0.55f, 1f);
         var ink = new Vector4(0.12f, 0.14f, 0.26f, 1f);
         float border = MathF.Min(w, h) * 0.06f;
+
+        // A stroke farther than this from a pixel covers none of it; its box, grown by this much, says where it can.
+        float reach = half + outline + 0.5f;
+        var boxes = new (Vector2 Min, Vector2 Max)[strokes.Count];
+        for (int i = 0; i < strokes.Count; i++)
+        {
+            var (a, b) = strokes[i];
+            boxes[i] = (Vector2.Min(a, b) - new Vector2(reach), Vector2.Max(a, b) + new Vector2(reach));
+        }
+
+        // The four ground colours (pad, stripe, dark and light border), opaque; a pixel no stroke reaches is one of them.
+        var stripeColor = Vector4.Lerp(color, light, 0.25f);
+        Vector4[] ground = [color, stripeColor, dark, light];
+        var groundPixels = new Color32[ground.Length];
+        for (int i = 0; i < ground.Length; i++) groundPixels[i] = Color32.From(ground[i] with { W = 1f });
+
         var px = tex.Pixels;
         for (int y = 0; y < h; y++)
         {
@@ -91,15 +107,25 @@ internal static class GroundLabels
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 // Base: the pad colour with soft diagonal stripes and a light border.
                 bool stripe = ((int)((x + y) / (h * 0.18f)) & 1) == 0;
-                var c = stripe ? color : Vector4.Lerp(color, light, 0.25f);
+                int kind = stripe ? 0 : 1;
                 float edge = MathF.Min(MathF.Min(p.X, w - p.X), MathF.Min(p.Y, h - p.Y));
-                if (edge < border) c = edge < border * 0.35f ? dark : light;
+                if (edge < border) kind = edge < border * 0.35f ? 2 : 3;
 
                 float d = float.MaxValue;
-                foreach (var (a, b) in strokes) d = MathF.Min(d, Segment(p, a, b));
+                for (int i = 0; i < strokes.Count; i++)
+                {
+                    var box = boxes[i];
+                    if (p.X < box.Min.X || p.X > box.Max.X || p.Y < box.Min.Y || p.Y > box.Max.Y) continue;
+                    d = MathF.Min(d, Segment(p, strokes[i].A, strokes[i].B));
+                }
+                if (d >= reach)
+                {
+                    px[y * w + x] = groundPixels[kind];
+                    continue;
+                }
                 float inkCover = Mathf.Clamp01(half + outline - d + 0.5f);
                 float whiteCover = Mathf.Clamp01(half - d + 0.5f);
-                c = Vector4.Lerp(c, ink, inkCover);
+                var c = Vector4.Lerp(ground[kind], ink, inkCover);
                 c = Vector4.Lerp(c, Vector4.One, whiteCover);
                 c.W = 1f;
                 px[y * w + x] = Color32.From(c);

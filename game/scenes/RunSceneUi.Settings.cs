@@ -10,7 +10,7 @@ public static partial class RunSceneUi
 {
     /// <summary>
     /// The settings panel, opened by the HUD's settings button (which pauses the game) and closed by its resume and
-    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch.
+    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch, and the game's version.
     /// </summary>
     private static void BuildSettings(RunSceneUiParts parts)
     {
@@ -48,6 +48,10 @@ public static partial class RunSceneUi
 
         PushButton(card.transform, "ResumeButton", "RESUME", UiColors.Green, new Vector2(0.5f, 0f), new Vector2(600f, 160f), new Vector2(0f, 120f),
             results.Continue, fontSize: 76);
+
+        // The game's version, small, under the card.
+        Label(panel.transform, "Version", "VERSION " + Application.version, 34, UiColors.White, Middle, new Vector2(600f, 50f),
+            new Vector2(0f, -590f), outline: 3f);
 
         panel.gameObject.SetActive(false);
         parts.settingsPanel = panel.gameObject;

@@ -73,6 +73,7 @@ public sealed class DesktopHost
                 EngineLoop.EndFrame();
                 TextureCache.EndFrame();
                 _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                StartupTimes.Finish();
             }
             foreach (var c in schedule.Pending)
                 Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {c.Path}");
@@ -86,6 +87,8 @@ public sealed class DesktopHost
     private void Open()
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened: {problem}");
+        // The interface's fonts rasterise on a worker while the window, the GL context and the first scene come up.
+        Ui.UiFonts.Prepare();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -95,6 +98,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(w, h, _options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _windowOpen = true;
+        StartupTimes.Mark("window and GL context");
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
@@ -104,6 +108,7 @@ public sealed class DesktopHost
         Application.IsHeadless = false;
         ScreenCapture.HostAvailable = true;
         _renderer = new SceneRenderer();
+        StartupTimes.Mark("shaders");
         _input = new RaylibInputSource();
         _inputAdded = _options.WrapInput?.Invoke(_input) ?? _input;
         Input.AddSource(_inputAdded);
@@ -111,6 +116,7 @@ public sealed class DesktopHost
         {
             Audio.Init(RaylibAudioDevice.Open());
             _audioOpen = true;
+            StartupTimes.Mark("audio device");
         }
         UpdatePicture();
         Log.Info($"Window open: {w}x{h}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
