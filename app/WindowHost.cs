@@ -11,6 +11,7 @@ internal static class WindowHost
         var host = new DesktopHostOptions
         {
             QuitAfter = options.QuitAfter,
+            IconFile = Path.Combine(AppContext.BaseDirectory, "scrapwing.png"),
             Started = loadFirstScene,
             // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).
             WrapInput = options.Autoplay ? null : static mouse => new KeyboardPointer(mouse),

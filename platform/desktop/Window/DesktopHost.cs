@@ -99,6 +99,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _windowOpen = true;
         StartupTimes.Mark("window and GL context");
+        SetIcon(_options.IconFile);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
@@ -120,6 +121,25 @@ public sealed class DesktopHost
         }
         UpdatePicture();
         Log.Info($"Window open: {w}x{h}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
+    }
+
+    private static void SetIcon(string? file)
+    {
+        if (file is null) return;
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Window icon {file} not found; the window keeps the system's icon");
+            return;
+        }
+        var image = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon {file} could not be read; the window keeps the system's icon");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private void Close()

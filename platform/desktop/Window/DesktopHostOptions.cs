@@ -8,6 +8,8 @@ public sealed class DesktopHostOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public string Title { get; set; } = "Scrapwing";
+    /// <summary>A PNG shown as the window's icon; none when null (a file that will not load is logged and skipped).</summary>
+    public string? IconFile { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Open the sound output (falls back to silence when no device opens).</summary>
     public bool Audio { get; set; } = true;
