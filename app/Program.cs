@@ -63,6 +63,7 @@ internal static class Program
         if (options.Headless)
         {
             Startup.LoadFirstScene();
+            StartupTimes.Mark("first scene");
             HeadlessHost.Run(options.QuitAfter, Startup.ShouldQuit);
             return 0;
         }
@@ -71,7 +72,7 @@ internal static class Program
         {
             WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
         }
-        catch (InvalidOperationException ex) when (!SceneManager.HasPendingLoad && SceneManager.LoadCount == 0)
+        catch (Scrapwing.Desktop.WindowUnavailableException ex)
         {
             // The window never opened (no display, no OpenGL): say so plainly instead of reporting a crash.
             Log.Error($"No window could be opened: {ex.Message}");

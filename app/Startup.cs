@@ -50,11 +50,7 @@ internal static class Startup
         StartupTimes.Mark("boot");
     }
 
-    public static void LoadFirstScene()
-    {
-        SceneManager.LoadSceneNow(_options.Scene ?? SceneCatalog.RunScene);
-        StartupTimes.Mark("first scene");
-    }
+    public static void LoadFirstScene() => SceneManager.LoadSceneNow(_options.Scene ?? SceneCatalog.RunScene);
 
     /// <summary>Called before every frame: records finished runs and stops after the asked number of runs.</summary>
     public static bool ShouldQuit()

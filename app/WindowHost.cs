@@ -12,7 +12,8 @@ internal static class WindowHost
         {
             QuitAfter = options.QuitAfter,
             IconFile = Path.Combine(AppContext.BaseDirectory, "scrapwing.png"),
-            Started = loadFirstScene,
+            // The first scene builds while the window opens.
+            Prepare = loadFirstScene,
             // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).
             WrapInput = options.Autoplay ? null : static mouse => new KeyboardPointer(mouse),
         };
