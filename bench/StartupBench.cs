@@ -129,8 +129,14 @@ internal static partial class StartupBench
         var split = new List<(string, double)>();
         int open = line.IndexOf('(', line.IndexOf("first frame after", StringComparison.Ordinal));
         if (open < 0) return split;
-        foreach (Match m in PhasePattern().Matches(line[(open + 1)..]))
-            split.Add((m.Groups[1].Value.Trim(), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+        string inside = line[(open + 1)..];
+        int alongside = inside.IndexOf("; alongside:", StringComparison.Ordinal);
+        foreach (Match m in PhasePattern().Matches(inside))
+        {
+            string phase = m.Groups[1].Value.Trim();
+            if (alongside >= 0 && m.Index > alongside) phase += " (alongside)";
+            split.Add((phase, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+        }
         return split;
     }
 
