@@ -3,14 +3,25 @@
 #   dist/scrapwing-<version>-<rid>.tar.gz   (Linux, macOS)   or   .zip   (Windows)
 # Each archive holds one folder scrapwing-<version>-<rid>/ with the executable, its resources and native library,
 # README.txt (how to start, controls, where progress is kept) and THIRD-PARTY-NOTICES.txt; the Linux one also a
-# desktop entry with its icon. Usage: tools/package/pack.sh [--skip-publish] [RID...]
+# desktop entry with its icon.
+# Usage: tools/package/pack.sh [--from DIR] [--out DIR] [RID...]
+#   --from DIR   pack the builds already in DIR/<rid>/ instead of publishing them (into artifacts/publish/<rid>/)
+#   --out DIR    write the archives to DIR instead of dist/
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 here="$root/tools/package"
 cd "$root"
 
-publish=1
-if [ "${1:-}" = "--skip-publish" ]; then publish=0; shift; fi
+from=""
+dist="$root/dist"
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --from) from=$(cd "$2" && pwd); shift 2 ;;
+    --out) mkdir -p "$2"; dist=$(cd "$2" && pwd); shift 2 ;;
+    --*) echo "pack: unknown option $1" >&2; exit 2 ;;
+    *) break ;;
+  esac
+done
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
 
@@ -22,7 +33,9 @@ packages=${packages%/}
 raylib_version=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
 jitter_version=$(sed -n 's/.*Include="Jitter2" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
 inter_version=$(sed -n 's/.*Include="Avalonia.Fonts.Inter" Version="\[\([^]]*\)\]".*/\1/p' platform/desktop/Scrapwing.Desktop.csproj)
-mkdir -p dist artifacts/publish
+mkdir -p "$dist"
+stages=$(mktemp -d)
+trap 'rm -rf "$stages"' EXIT
 
 # One file from the NuGet cache, or a clear failure naming it (the notices must be complete).
 cached() {
@@ -75,8 +88,10 @@ notices() {
 }
 
 for rid in "${rids[@]}"; do
-  out="artifacts/publish/$rid"
-  if [ "$publish" = 1 ]; then
+  if [ -n "$from" ]; then
+    out="$from/$rid"
+  else
+    out="$root/artifacts/publish/$rid"
     rm -rf "$out"
     echo "pack: publishing $rid"
     dotnet publish app -c Release -r "$rid" -o "$out" -nologo -v q
@@ -87,8 +102,8 @@ for rid in "${rids[@]}"; do
   [ "$(dotnet msbuild app/Scrapwing.csproj -nologo -getProperty:PublishAot -p:RuntimeIdentifier="$rid" | tr -d '\r')" = true ] && native=1
 
   name="scrapwing-$version-$rid"
-  stage="artifacts/stage/$name"
-  rm -rf "$stage"; mkdir -p "$stage"
+  stage="$stages/$name"
+  mkdir -p "$stage"
   cp -R "$out/." "$stage/"
   rm -f "$stage"/*.pdb "$stage"/*.dbg
   sed "s/@VERSION@/$version/" "$here/README.players.txt" > "$stage/README.txt"
@@ -99,21 +114,21 @@ for rid in "${rids[@]}"; do
   fi
   [[ $rid == osx-* ]] && chmod +x "$stage/Scrapwing"
 
-  rm -f "dist/$name.tar.gz" "dist/$name.zip"
+  rm -f "$dist/$name.tar.gz" "$dist/$name.zip"
   if [[ $rid == win-* ]]; then
-    (cd artifacts/stage && python3 - "$name" <<'PY'
+    (cd "$stages" && python3 - "$name" "$dist/$name.zip" <<'PY'
 import os, sys, zipfile
-name = sys.argv[1]
-with zipfile.ZipFile(f"../../dist/{name}.zip", "w", zipfile.ZIP_DEFLATED, compresslevel=9) as z:
+name, target = sys.argv[1], sys.argv[2]
+with zipfile.ZipFile(target, "w", zipfile.ZIP_DEFLATED, compresslevel=9) as z:
     for base, dirs, files in os.walk(name):
         dirs.sort()
         for f in sorted(files):
             z.write(os.path.join(base, f))
 PY
     )
-    echo "pack: dist/$name.zip"
+    echo "pack: $dist/$name.zip"
   else
-    tar -C artifacts/stage --owner=0 --group=0 --sort=name -czf "dist/$name.tar.gz" "$name"
-    echo "pack: dist/$name.tar.gz"
+    tar -C "$stages" --owner=0 --group=0 --sort=name -czf "$dist/$name.tar.gz" "$name"
+    echo "pack: $dist/$name.tar.gz"
   fi
 done
