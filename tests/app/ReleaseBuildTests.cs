@@ -31,8 +31,11 @@ public sealed class ReleaseBuildTests
             Assert.DoesNotContain(files, f => f.EndsWith(".pdb", StringComparison.Ordinal));
 
             // The executable and the library are built for that system's processor and format.
-            Assert.Equal(Format(rid), Format(File.ReadAllBytes(Path.Combine(outDir, exe))));
+            byte[] exeBytes = File.ReadAllBytes(Path.Combine(outDir, exe));
+            Assert.Equal(Format(rid), Format(exeBytes));
             Assert.Equal(Format(rid), Format(File.ReadAllBytes(Path.Combine(outDir, nativeLib))));
+            // macOS on Apple processors runs no unsigned code: the executable carries at least an ad-hoc signature.
+            if (rid.StartsWith("osx", StringComparison.Ordinal)) Assert.True(HasMachOSignature(exeBytes), "the macOS executable is not signed");
         }
         finally
         {
@@ -62,6 +65,18 @@ public sealed class ReleaseBuildTests
             return cpu == 0x0100000C ? "Mach-O arm64" : $"Mach-O cpu {cpu:X}";
         }
         return "unknown";
+    }
+
+    private static bool HasMachOSignature(byte[] b)
+    {
+        const uint LcCodeSignature = 0x1D;
+        int commands = BitConverter.ToInt32(b, 16), at = 32;
+        for (int i = 0; i < commands && at + 8 <= b.Length; i++)
+        {
+            if (BitConverter.ToUInt32(b, at) == LcCodeSignature) return true;
+            at += BitConverter.ToInt32(b, at + 4);
+        }
+        return false;
     }
 
     private static (int Code, string Output) Publish(string root, string rid, string outDir)
