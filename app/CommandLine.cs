@@ -36,6 +36,7 @@ public sealed class Options
           --capture T:FILE    save a screenshot (twice the window size) T seconds after start (window only; may repeat)
           --quit-after T      quit after T seconds of real time
           --scene NAME        start in another scene (debug)
+          --version           print the version and exit
 
         Exit codes: 0 after a quit, 1 after a crash, 2 when the game cannot start.
         """;
