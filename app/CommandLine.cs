@@ -17,10 +17,11 @@ public sealed class Options
     public List<CaptureRequest> Captures { get; } = new();
     public float? QuitAfter { get; set; }
     public string? Scene { get; set; }
+    public bool ShowVersion { get; set; }
 
     public const string Usage =
         "usage: Scrapwing [--headless] [--autoplay] [--runs N] [--data-dir DIR] [--seed N] [--level N] " +
-        "[--capture T:FILE]... [--quit-after T] [--scene NAME]";
+        "[--capture T:FILE]... [--quit-after T] [--scene NAME] [--version]";
 
     /// <summary>What <c>--help</c> prints: the usage line and a line per flag.</summary>
     public const string Help = Usage + """
@@ -35,6 +36,7 @@ public sealed class Options
           --capture T:FILE    save a screenshot (twice the window size) T seconds after start (window only; may repeat)
           --quit-after T      quit after T seconds of real time
           --scene NAME        start in another scene (debug)
+          --version           print the version and exit
 
         Exit codes: 0 after a quit, 1 after a crash, 2 when the game cannot start.
         """;
@@ -88,6 +90,8 @@ public sealed class Options
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
                     o.Scene = scene; break;
+                case "--version":
+                    o.ShowVersion = true; break;
                 case "--help" or "-h":
                     error = Usage; return null;
                 default:

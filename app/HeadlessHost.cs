@@ -16,6 +16,7 @@ public static class HeadlessHost
         while (!Application.QuitRequested && !shouldQuit())
         {
             EngineLoop.RunFrame(clock.NextDelta());
+            StartupTimes.Finish();
             if (quitAfterRealSeconds is { } limit && wall.Elapsed.TotalSeconds >= limit) break;
         }
     }

@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTimes.Begin();
         var options = Options.Parse(args, out string? error);
         if (options is null)
         {
@@ -18,6 +19,12 @@ internal static class Program
 
             Console.Error.WriteLine($"scrapwing: {Log.Escape(error)}; see --help");
             return 2;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Scrapwing {Application.version}");
+            return 0;
         }
 
         if (options.Scene is { } scene && !SceneCatalog.Names.Contains(scene, StringComparer.Ordinal))
@@ -56,6 +63,7 @@ internal static class Program
         if (options.Headless)
         {
             Startup.LoadFirstScene();
+            StartupTimes.Mark("first scene");
             HeadlessHost.Run(options.QuitAfter, Startup.ShouldQuit);
             return 0;
         }
@@ -64,7 +72,7 @@ internal static class Program
         {
             WindowHost.Run(options, Startup.LoadFirstScene, Startup.ShouldQuit);
         }
-        catch (InvalidOperationException ex) when (!SceneManager.HasPendingLoad && SceneManager.LoadCount == 0)
+        catch (Scrapwing.Desktop.WindowUnavailableException ex)
         {
             // The window never opened (no display, no OpenGL): say so plainly instead of reporting a crash.
             Log.Error($"No window could be opened: {ex.Message}");

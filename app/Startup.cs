@@ -31,7 +31,7 @@ internal static class Startup
         // One game per folder: a second copy would overwrite the first one's progress with its own.
         _lock = DataFolderLock.TryTake(folder, out string refusal) ?? throw new StartupRefusedException(refusal);
         Log.Open(folder);
-        Log.Info($"Scrapwing starting ({(options.Headless ? "headless" : "window")}), data in {folder}");
+        Log.Info($"Scrapwing {Application.version} starting ({(options.Headless ? "headless" : "window")}), data in {folder}");
         if (_lock.Unlocked is { } unlocked) Log.Warning(unlocked);
         PrefRanges.Install();
         Prefs.Open(Path.Combine(folder, "prefs.json"));
@@ -47,6 +47,7 @@ internal static class Startup
         if (options.Autoplay) Input.AddSource(new AutoPlayer(options.Seed ?? Environment.TickCount));
         _recorder = new RunRecorder(Console.Out);
         SceneCatalog.RegisterAll();
+        StartupTimes.Mark("boot");
     }
 
     public static void LoadFirstScene() => SceneManager.LoadSceneNow(_options.Scene ?? SceneCatalog.RunScene);

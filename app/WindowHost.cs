@@ -12,7 +12,9 @@ internal static class WindowHost
         var host = new DesktopHostOptions
         {
             QuitAfter = options.QuitAfter,
-            Started = loadFirstScene,
+            IconFile = Path.Combine(AppContext.BaseDirectory, "scrapwing.png"),
+            // The first scene builds while the window opens.
+            Prepare = loadFirstScene,
             // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).
             WrapInput = options.Autoplay ? null : static mouse => new KeyboardPointer(mouse),
             // The left stick or the d-pad slides the finger, A or the right trigger holds it.

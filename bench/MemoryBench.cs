@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Scrapwing.App;
 using Scrapwing.Engine;
+using Scrapwing.TestSupport;
 
 namespace Scrapwing.Bench;
 

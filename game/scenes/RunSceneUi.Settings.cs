@@ -10,8 +10,9 @@ public static partial class RunSceneUi
 {
     /// <summary>
     /// The settings panel, opened by the HUD's settings button (which pauses the game) and closed by its resume and
-    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch; a quit button below.
-    /// P and the gamepad's Start open and close it too, and it opens by itself when the window loses the focus mid-run.
+    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch; a quit button below,
+    /// and the game's version under it. P and the gamepad's Start open and close it too, and it opens by itself when
+    /// the window loses the focus mid-run.
     /// </summary>
     private static void BuildSettings(RunSceneUiParts parts)
     {
@@ -52,6 +53,10 @@ public static partial class RunSceneUi
         // Below the card: leaves the game at once (everything is already saved).
         PushButton(panel.transform, "QuitButton", "QUIT", UiColors.Red, new Vector2(0.5f, 0.5f), new Vector2(420f, 130f), new Vector2(0f, -680f),
             Application.Quit, fontSize: 64);
+
+        // The game's version, small, under the quit button.
+        Label(panel.transform, "Version", "VERSION " + Application.version, 34, UiColors.White, Middle, new Vector2(600f, 50f),
+            new Vector2(0f, -800f), outline: 3f);
 
         panel.gameObject.SetActive(false);
         parts.settingsPanel = panel.gameObject;

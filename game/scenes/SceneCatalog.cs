@@ -2,7 +2,7 @@ using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
 
-/// <summary>The scenes of the build, by name and build index.</summary>
+/// <summary>The scenes of the build, by name and build index, and the contracts of the settings their content reads.</summary>
 public static class SceneCatalog
 {
     public const string RunScene = "RunScene";
@@ -12,6 +12,7 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
+        SettingsJson.RegisterAll();
         SceneManager.Register(RunScene, 0, Game.RunScene.Build);
         SceneManager.Register(FreeFlightScene.Name, FreeFlightScene.BuildIndex, static () => FreeFlightScene.Build());
         SceneManager.Register(AudioTestScene.Name, AudioTestScene.BuildIndex, static () => AudioTestScene.Build());

@@ -6,8 +6,6 @@ namespace Tarvel;
 /// <summary>Base of the game's settings assets, with a save of an asset's contents into the data folder.</summary>
 public abstract class SettingsAssetBase : SettingsAsset
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     /// <summary>Fills the asset with generated values; nothing by default.</summary>
     public virtual void Generate()
     {
@@ -25,7 +23,7 @@ public abstract class SettingsAssetBase : SettingsAsset
     {
         ArgumentNullException.ThrowIfNull(_objectsToPersist);
         string path = FilePath(_objectsToPersist.name);
-        string text = JsonSerializer.Serialize(_objectsToPersist, _objectsToPersist.GetType(), Json);
+        string text = JsonSerializer.Serialize(_objectsToPersist, SettingsContracts.Require(_objectsToPersist.GetType()));
         using var file = SafeFile.Create(path);
         NrbfString.Write(file, text);
         NrbfString.Write(file, text);

@@ -68,4 +68,20 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         Assert.True(File.Exists(Path.Combine(dir, "scrapwing.log")));
     }
+
+    [Fact]
+    public void The_version_is_the_builds_one_on_the_command_line_and_in_the_logs_first_line()
+    {
+        string version = Scrapwing.Engine.Application.version;
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+
+        var shown = AppProcess.Run(TimeSpan.FromSeconds(60), "--version");
+        Assert.Equal(0, shown.ExitCode);
+        Assert.Equal($"Scrapwing {version}", shown.Stdout.Trim());
+
+        var dir = AppProcess.TempDir();
+        Assert.Equal(0, AppProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--quit-after", "0", "--data-dir", dir).ExitCode);
+        string first = File.ReadLines(Path.Combine(dir, "scrapwing.log")).First();
+        Assert.Contains($"Scrapwing {version} starting", first);
+    }
 }

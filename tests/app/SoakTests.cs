@@ -1,4 +1,5 @@
 using Scrapwing.Engine;
+using Scrapwing.TestSupport;
 
 namespace Scrapwing.App.Tests;
 

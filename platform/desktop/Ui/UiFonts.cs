@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Scrapwing.Engine;
+using Image = Raylib_cs.Image;
 
 namespace Scrapwing.Desktop.Ui;
 
@@ -20,6 +21,7 @@ internal static unsafe class UiFonts
     private static bool _owned;
     private static Font _regular;
     private static Font _bold;
+    private static Task<Rasterized?>? _preparing;
 
     public static Font Regular
     {
@@ -33,52 +35,90 @@ internal static unsafe class UiFonts
 
     public static Font For(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
 
+    /// <summary>
+    /// Starts rasterising the fonts on a worker thread (glyphs, atlas and its mipmaps need no window), so that
+    /// only the texture upload is left for the first frame. Call as early as the process knows it will draw.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_loaded || _preparing is not null) return;
+        _preparing = Task.Run(Rasterize);
+    }
+
     private static void EnsureLoaded()
     {
         if (_loaded || !Raylib.IsWindowReady()) return;
         _loaded = true;
-        var codepoints = Codepoints();
-
-        if (TryInter(codepoints) || TryDejaVu(codepoints)) return;
-        Log.Warning("Interface font: neither Inter nor DejaVu Sans could be loaded; using the built-in font");
-        _regular = _bold = Raylib.GetFontDefault();
-        _owned = false;
-    }
-
-    private static bool TryInter(int[] codepoints)
-    {
-        var regular = InterFont.Read("Inter-Regular", out var problem);
-        var bold = regular is null ? null : InterFont.Read("Inter-Bold", out problem);
-        if (regular is null || bold is null)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
         {
-            Log.Warning($"Interface font: Inter unavailable ({problem}); trying DejaVu Sans");
-            return false;
+            var ready = (_preparing ?? Task.FromResult(Rasterize())).GetAwaiter().GetResult();
+            _preparing = null;
+            if (ready is { } r && Upload(r)) return;
+            Log.Warning("Interface font: neither Inter nor DejaVu Sans could be loaded; using the built-in font");
+            _regular = _bold = Raylib.GetFontDefault();
+            _owned = false;
         }
-        return TryLoad(regular, bold, codepoints, "Inter");
+        finally { StartupTimes.Add("font upload", System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds); }
     }
 
-    private static bool TryDejaVu(int[] codepoints)
+    /// <summary>A font family rasterised on the CPU, waiting for its upload.</summary>
+    private readonly record struct Rasterized(string Family, Font Regular, Image RegularAtlas, Font Bold, Image BoldAtlas);
+
+    /// <summary>Inter from this assembly's resources, else DejaVu Sans from the system; null when neither reads.</summary>
+    private static Rasterized? Rasterize()
     {
         try
         {
-            var regular = File.ReadAllBytes(Path.Combine(DejaVuFolder, "DejaVuSans.ttf"));
-            var bold = File.ReadAllBytes(Path.Combine(DejaVuFolder, "DejaVuSans-Bold.ttf"));
-            return TryLoad(regular, bold, codepoints, "DejaVu Sans");
+            var codepoints = Codepoints();
+            var regular = InterFont.Read("Inter-Regular", out var problem);
+            var bold = regular is null ? null : InterFont.Read("Inter-Bold", out problem);
+            if (regular is not null && bold is not null && Rasterize(regular, bold, codepoints, "Inter") is { } inter) return inter;
+            Log.Warning($"Interface font: Inter unavailable ({problem ?? "its glyphs did not load"}); trying DejaVu Sans");
+            try
+            {
+                regular = File.ReadAllBytes(Path.Combine(DejaVuFolder, "DejaVuSans.ttf"));
+                bold = File.ReadAllBytes(Path.Combine(DejaVuFolder, "DejaVuSans-Bold.ttf"));
+                return Rasterize(regular, bold, codepoints, "DejaVu Sans");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Interface font: DejaVu Sans unavailable ({ex.Message})");
+                return null;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            Log.Warning($"Interface font: DejaVu Sans unavailable ({ex.Message})");
-            return false;
+            Log.Exception(ex, "interface font");
+            return null;
         }
     }
 
-    private static bool TryLoad(byte[] regularTtf, byte[] boldTtf, int[] codepoints, string family)
+    private static Rasterized? Rasterize(byte[] regularTtf, byte[] boldTtf, int[] codepoints, string family)
     {
-        var regular = LoadSmooth(regularTtf, codepoints);
-        var bold = LoadSmooth(boldTtf, codepoints);
+        var regular = RasterizeOne(regularTtf, codepoints, out var regularAtlas);
+        var bold = RasterizeOne(boldTtf, codepoints, out var boldAtlas);
+        if (regular.Glyphs != null && bold.Glyphs != null) return new Rasterized(family, regular, regularAtlas, bold, boldAtlas);
+        Release(regular, regularAtlas);
+        Release(bold, boldAtlas);
+        return null;
+    }
+
+    private static void Release(Font font, Image atlas)
+    {
+        if (font.Glyphs != null) Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        if (font.Recs != null) Raylib.MemFree(font.Recs);
+        if (atlas.Data != null) Raylib.UnloadImage(atlas);
+    }
+
+    /// <summary>Uploads both atlases (on the window's thread) and keeps the fonts; false when either is unusable.</summary>
+    private static bool Upload(Rasterized r)
+    {
+        var regular = UploadOne(r.Regular, r.RegularAtlas);
+        var bold = UploadOne(r.Bold, r.BoldAtlas);
         if (!Raylib.IsFontValid(regular) || !Raylib.IsFontValid(bold))
         {
-            Log.Warning($"Interface font: {family} did not load");
+            Log.Warning($"Interface font: {r.Family} did not load");
             if (Raylib.IsFontValid(regular)) Raylib.UnloadFont(regular);
             if (Raylib.IsFontValid(bold)) Raylib.UnloadFont(bold);
             return false;
@@ -86,7 +126,7 @@ internal static unsafe class UiFonts
         _regular = regular;
         _bold = bold;
         _owned = true;
-        Log.Info($"Interface font: {family}");
+        Log.Info($"Interface font: {r.Family}");
         return true;
     }
 
@@ -95,37 +135,45 @@ internal static unsafe class UiFonts
 
     /// <summary>
     /// A font from TTF bytes the way Raylib's <c>LoadFontFromMemory</c> builds one (glyphs, atlas, glyph images cut
-    /// from the atlas), with the atlas's mipmaps made on the CPU before its upload: under a software renderer the
-    /// GPU's own mipmap generation of the large atlas takes about a tenth of a second per font at start-up.
+    /// from the atlas), with the atlas's mipmaps made on the CPU: under a software renderer the GPU's own mipmap
+    /// generation of the large atlas takes about a tenth of a second per font at start-up. Needs no window.
     /// </summary>
-    private static Font LoadSmooth(byte[] ttf, int[] codepoints)
+    private static Font RasterizeOne(byte[] ttf, int[] codepoints, out Image atlas)
     {
+        atlas = default;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
         {
             var glyphs = Raylib.LoadFontData(data, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
             }
-            Raylib.ImageMipmaps(&atlas);
-            var texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            var withMipmaps = atlas;
+            Raylib.ImageMipmaps(&withMipmaps);
+            atlas = withMipmaps;
             return new Font
             {
                 BaseSize = BaseSize,
                 GlyphCount = codepoints.Length,
                 GlyphPadding = GlyphPadding,
-                Texture = texture,
                 Recs = recs,
                 Glyphs = glyphs,
             };
         }
+    }
+
+    private static Font UploadOne(Font font, Image atlas)
+    {
+        if (font.Glyphs == null) return default;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Latin with its accents, Cyrillic, and common punctuation and symbols.</summary>
@@ -141,6 +189,16 @@ internal static unsafe class UiFonts
 
     public static void Unload()
     {
+        if (_preparing is { } pending)
+        {
+            // Rasterised but never drawn (the window closed first): free the CPU images.
+            _preparing = null;
+            if (pending.GetAwaiter().GetResult() is { } r)
+            {
+                Release(r.Regular, r.RegularAtlas);
+                Release(r.Bold, r.BoldAtlas);
+            }
+        }
         if (_loaded && _owned)
         {
             Raylib.UnloadFont(_regular);

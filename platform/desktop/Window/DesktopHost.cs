@@ -34,8 +34,8 @@ public sealed class DesktopHost
     /// <summary>
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldQuit"/> says so,
     /// <see cref="Application.Quit"/> is called or the quit-after time has passed; then closes everything.
-    /// Throws <see cref="InvalidOperationException"/> when no window can be opened (for example without a display);
-    /// nothing has been set up then.
+    /// Throws <see cref="WindowUnavailableException"/> when no window can be opened (for example without a display);
+    /// nothing of the window has been set up then.
     /// </summary>
     public static void Run(DesktopHostOptions options, Func<bool>? shouldQuit = null)
     {
@@ -82,6 +82,7 @@ public sealed class DesktopHost
                 EngineLoop.EndFrame();
                 TextureCache.EndFrame();
                 _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                StartupTimes.Finish();
             }
             foreach (var c in schedule.Pending)
                 Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {c.Path}");
@@ -94,16 +95,36 @@ public sealed class DesktopHost
 
     private void Open()
     {
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened: {problem}");
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException($"the window could not be opened: {problem}");
+        // The interface's fonts rasterise on a worker while the window, the GL context and the first scene come up.
+        Ui.UiFonts.Prepare();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         int w = Math.Clamp(_options.Width, 90, 8192), h = Math.Clamp(_options.Height, 160, 8192);
         if (w != _options.Width || h != _options.Height) Log.Warning($"Window size {_options.Width}x{_options.Height} out of range; using {w}x{h}");
-        Raylib.InitWindow(w, h, _options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+
+        // What needs no window runs beside its opening; until it is done this thread touches nothing but Raylib.
+        Application.IsHeadless = false;
+        var fit = Letterbox.Fit(w, h);
+        Screen.SetSize(fit.Width, fit.Height);
+        var prepared = StartPrepare();
+        try
+        {
+            Raylib.InitWindow(w, h, _options.Title);
+            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+        }
+        catch
+        {
+            Finish(prepared, rethrow: false);
+            if (_audioOpen) Audio.Shutdown();
+            _audioOpen = false;
+            Application.IsHeadless = true;
+            throw;
+        }
         _windowOpen = true;
+        SetIcon(_options.IconFile);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Placed at once, before the first frame. (Opening it hidden and showing it once placed would hide the jump,
@@ -114,10 +135,16 @@ public sealed class DesktopHost
         // With vsync the display paces the loop; the cap at its refresh rate keeps a driver that ignores vsync from spinning.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.VSync ? (refresh > 0 ? refresh : 60) : 0);
+        StartupTimes.Mark("window and GL context");
+        if (prepared is not null)
+        {
+            Finish(prepared, rethrow: true);
+            StartupTimes.Mark("waiting for the first scene");
+        }
 
-        Application.IsHeadless = false;
         ScreenCapture.HostAvailable = true;
         _renderer = new SceneRenderer();
+        StartupTimes.Mark("shaders");
         _input = new RaylibInputSource();
         _inputAdded = _options.WrapInput?.Invoke(_input) ?? _input;
         Input.AddSource(_inputAdded);
@@ -127,10 +154,11 @@ public sealed class DesktopHost
             _padAdded = _options.WrapGamepad?.Invoke(pad) ?? pad;
             Input.AddSource(_padAdded);
         }
-        if (_options.Audio)
+        if (_options.Audio && !_audioOpen)
         {
             Audio.Init(RaylibAudioDevice.Open());
             _audioOpen = true;
+            StartupTimes.Mark("audio device");
         }
         UpdatePicture();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, picture {_picture.Width}x{_picture.Height}{(_input.UsesRawButtons ? ", raw mouse buttons" : "")}");
@@ -190,6 +218,55 @@ public sealed class DesktopHost
             Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
         }
         Log.Info(IsFullscreen ? "Fullscreen on" : $"Fullscreen off: {_windowed.Width}x{_windowed.Height}");
+    }
+
+    /// <summary>Starts <see cref="DesktopHostOptions.Prepare"/> on a worker; its own duration is listed beside the window's.</summary>
+    private Task? StartPrepare()
+    {
+        if (_options.Prepare is not { } prepare) return null;
+        return Task.Run(() =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            prepare();
+            StartupTimes.Beside("first scene", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // The sound output needs no window either; it opens once the scene's sounds are loaded.
+            if (_options.Audio)
+            {
+                start = Stopwatch.GetTimestamp();
+                Audio.Init(RaylibAudioDevice.Open());
+                _audioOpen = true;
+                StartupTimes.Beside("audio device", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        });
+    }
+
+    private static void Finish(Task? prepared, bool rethrow)
+    {
+        if (prepared is null) return;
+        try { prepared.GetAwaiter().GetResult(); }
+        catch (Exception ex) when (!rethrow)
+        {
+            Log.Exception(ex, "first scene");
+        }
+    }
+
+    private static void SetIcon(string? file)
+    {
+        if (file is null) return;
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Window icon {file} not found; the window keeps the system's icon");
+            return;
+        }
+        var image = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon {file} could not be read; the window keeps the system's icon");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private void Close()

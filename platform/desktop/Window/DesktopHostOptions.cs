@@ -8,6 +8,8 @@ public sealed class DesktopHostOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public string Title { get; set; } = "Scrapwing";
+    /// <summary>A PNG shown as the window's icon; none when null (a file that will not load is logged and skipped).</summary>
+    public string? IconFile { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Open the sound output (falls back to silence when no device opens).</summary>
     public bool Audio { get; set; } = true;
@@ -17,6 +19,13 @@ public sealed class DesktopHostOptions
     public float? QuitAfter { get; set; }
     /// <summary>The frame clock; a real clock by default.</summary>
     public IHostClock? Clock { get; set; }
+    /// <summary>
+    /// Work that needs no window, such as building the first scene: run on a worker thread while the window and its GL
+    /// context open, with the screen size already set to the picture the window is asked for (a window that turns out
+    /// otherwise is followed as a resize). The host waits for it before it touches the engine itself; its exception
+    /// reaches the caller of <see cref="DesktopHost.Run"/>. Runs before <see cref="Started"/>.
+    /// </summary>
+    public Action? Prepare { get; set; }
     /// <summary>Called once the window is open and the screen size is known, before the first frame (build or load the first scene here).</summary>
     public Action? Started { get; set; }
     /// <summary>Wraps the window's mouse and keyboard source before it is handed to the input model (for example keyboard play).</summary>

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Scrapwing.Engine;
 
 public enum RuntimePlatform
@@ -24,6 +26,10 @@ public static class Application
     }
 
     public static bool isEditor => false;
+
+    /// <summary>The game's version, as the build stamps it on every assembly ("1.0.0").</summary>
+    public static string version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>True when no window is drawn.</summary>
     public static bool IsHeadless { get; set; } = true;

@@ -33,8 +33,6 @@ public static class Resources
         [".txt"] = static (path, name) => new TextAsset(name, File.ReadAllText(path)),
     };
 
-    private static readonly JsonSerializerOptions SettingsJson = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
-
     /// <summary>Registers how files with the given extension (".wav") become assets.</summary>
     public static void RegisterLoader(string extension, Func<string, string, object?> load) => Loaders[extension] = load;
 
@@ -94,9 +92,15 @@ public static class Resources
     {
         var file = FindFile(path);
         if (file is null || !file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return null;
+        var contract = SettingsContracts.Find(type);
+        if (contract is null)
+        {
+            Log.Error($"Settings asset {file} could not be read: its type {type.Name} has no registered JSON contract");
+            return null;
+        }
         try
         {
-            var asset = (SettingsAsset?)JsonSerializer.Deserialize(File.ReadAllText(file), type, SettingsJson);
+            var asset = (SettingsAsset?)JsonSerializer.Deserialize(File.ReadAllText(file), contract);
             if (asset is not null) asset.name = Path.GetFileNameWithoutExtension(file);
             return asset;
         }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Scrapwing.Engine;
 
 /// <summary>
@@ -19,9 +21,16 @@ namespace Scrapwing.Engine;
 /// <item><see cref="OnDestroy"/>: once, when the component or its object is destroyed (after OnDisable).</item>
 /// </list>
 /// Only enabled behaviours on objects active in the hierarchy receive frame, step, trigger and pointer calls.
+/// The engine asks each component type once which per-frame moments it overrides; the annotation keeps those
+/// methods visible to that question in a trimmed or natively compiled build, for every type derived from this one.
 /// </summary>
+[DynamicallyAccessedMembers(LifeMoments)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What of a component type the engine looks at: its methods, to learn which moments it overrides.</summary>
+    internal const DynamicallyAccessedMemberTypes LifeMoments =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private GameObject? _gameObject;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Scrapwing.Engine;
@@ -17,7 +18,7 @@ internal static class Dispatch
     private static readonly List<Component> PendingStarts = new(64);
     private static readonly List<Component> StartBatch = new(64);
 
-    internal static int FlagsOf(Type t)
+    internal static int FlagsOf([DynamicallyAccessedMembers(Component.LifeMoments)] Type t)
     {
         if (FlagsByType.TryGetValue(t, out int f)) return f;
         f = 0;
@@ -30,7 +31,7 @@ internal static class Dispatch
         return f;
     }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.LifeMoments)] Type t, string method)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m is not null && m.DeclaringType != typeof(Component);

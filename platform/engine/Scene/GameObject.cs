@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Scrapwing.Engine;
 
 /// <summary>
@@ -25,11 +27,6 @@ public sealed class GameObject : EngineObject
         SceneRegistry.Add(this);
         if (SceneBuild.IsBuilding) SceneBuild.Track(this);
         else Born = true;
-    }
-
-    public GameObject(string name, params Type[] components) : this(name)
-    {
-        foreach (var t in components) AddComponent(t);
     }
 
     public bool activeSelf => _activeSelf;
@@ -63,7 +60,8 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
-    public Component AddComponent(Type type)
+    /// <summary>Adds a component of a type known only at run time; the type must keep its parameterless constructor.</summary>
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException(type.Name));
         AttachComponent(c);

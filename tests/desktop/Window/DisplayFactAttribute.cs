@@ -24,3 +24,13 @@ public sealed class DisplayFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 }
+
+/// <summary>A table of cases that needs a display: skipped, with the reason, when DISPLAY is not set.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display (DISPLAY is not set); run under xvfb-run -a to open the window";
+    }
+}

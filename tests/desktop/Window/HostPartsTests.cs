@@ -119,7 +119,7 @@ public sealed class NoDisplayTests
             {
                 Environment.SetEnvironmentVariable("DISPLAY", display);
                 Assert.NotNull(DisplayCheck.Problem());
-                var ex = Assert.Throws<InvalidOperationException>(() => DesktopHost.Run(new DesktopHostOptions { Audio = false }));
+                var ex = Assert.Throws<WindowUnavailableException>(() => DesktopHost.Run(new DesktopHostOptions { Audio = false }));
                 Assert.Contains("display", ex.Message);
                 Assert.True(Application.IsHeadless);
             }

@@ -5,13 +5,18 @@ namespace Scrapwing.Desktop.Tests;
 /// <summary>Opens the real window with the demonstration scene and checks the screenshot it saves.</summary>
 public sealed class WindowTests
 {
-    [DisplayFact]
-    public void Demo_scene_screenshot_is_a_real_picture_at_twice_the_window_size()
+    // The scene is built once the window is open, or beside its opening on a worker thread (as the game does).
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Demo_scene_screenshot_is_a_real_picture_at_twice_the_window_size(bool builtWhileOpening)
     {
         Engine.Engine.ResetAll();
         string dir = Path.Combine(Path.GetTempPath(), "scrapwing-window-test-" + Guid.NewGuid().ToString("N")[..8]);
         string shot = Path.Combine(dir, "shots", "demo.png");
-        var options = new DesktopHostOptions { Audio = false, QuitAfter = 60f, Started = DemoScene.Build };
+        var options = new DesktopHostOptions { Audio = false, QuitAfter = 60f };
+        if (builtWhileOpening) options.Prepare = DemoScene.Build;
+        else options.Started = DemoScene.Build;
         options.Captures.Add(new TimedCapture(1.5f, shot));
         try
         {

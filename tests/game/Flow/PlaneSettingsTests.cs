@@ -17,6 +17,7 @@ public sealed class PlaneSettingsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(resources, "Databases"));
         File.WriteAllText(Path.Combine(resources, "Databases", "PlaneSettings.json"), """{"detailsCount":8,"color":2}""");
         Application.ResourcesPath = resources;
+        SceneCatalog.RegisterAll();
 
         var settings = Utils.GetAsset2<PlaneSettings>();
 
@@ -26,5 +27,15 @@ public sealed class PlaneSettingsTests : IDisposable
         Assert.Equal(10f, settings.airGlid);
         Assert.Equal(10, settings.researchPoint);
         Assert.Equal("PlaneSettings", settings.name);
+    }
+
+    [Fact]
+    public void Every_settings_asset_type_of_the_game_has_a_compile_time_json_contract()
+    {
+        SceneCatalog.RegisterAll();
+        var types = typeof(SceneCatalog).Assembly.GetTypes()
+            .Where(t => typeof(SettingsAsset).IsAssignableFrom(t) && !t.IsAbstract).ToList();
+        Assert.NotEmpty(types);
+        Assert.All(types, t => Assert.True(SettingsContracts.Find(t) is not null, $"{t.Name} has no JSON contract"));
     }
 }

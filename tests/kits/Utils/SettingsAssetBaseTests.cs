@@ -6,6 +6,8 @@ namespace Scrapwing.Kits.Tests.Utils;
 
 public class SettingsAssetBaseTests : KitTestBase
 {
+    public SettingsAssetBaseTests() => SampleSettingsJson.RegisterAll();
+
     public enum Shade
     {
         Red = 1,
@@ -55,6 +57,31 @@ public class SettingsAssetBaseTests : KitTestBase
         Assert.Equal([6, 1, 0, 0, 0, 0xC8, 0x01], bytes[17..24]);
         Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), bytes[24..^1]);
         Assert.Equal(11, bytes[^1]);
+    }
+
+    [Fact]
+    public void Save_writes_the_same_text_as_the_reflection_serialiser_did_before()
+    {
+        var asset = new SampleAsset { name = "Same", label = "Ünïcode \"quoted\"", handling = 1e-7f, color = (Shade)7 };
+        var reflection = new System.Text.Json.JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
+        asset.Save();
+
+        using var stream = File.OpenRead(SettingsAssetBase.FilePath("Same"));
+        var text = ((PrimitiveTypeRecord<string>)NrbfDecoder.Decode(stream, leaveOpen: true)).Value;
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(asset, reflection), text);
+    }
+
+    [Fact]
+    public void Save_of_a_type_without_a_json_contract_says_which_type()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new UnlistedAsset { name = "Unlisted" }.Save());
+        Assert.Contains(nameof(UnlistedAsset), error.Message);
+        Assert.False(File.Exists(SettingsAssetBase.FilePath("Unlisted")));
+    }
+
+    private sealed class UnlistedAsset : SettingsAssetBase
+    {
+        public int value = 1;
     }
 
     [Fact]

@@ -92,6 +92,7 @@ public class UtilsTests : KitTestBase
     [Fact]
     public void GetAsset2_loads_the_settings_asset_named_after_its_type_or_returns_null()
     {
+        SampleSettingsJson.RegisterAll();
         string resources = Path.Combine(DataDir, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Databases"));
         Application.ResourcesPath = resources;

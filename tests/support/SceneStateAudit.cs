@@ -5,7 +5,7 @@ using Prototype.AudioCore;
 using Scrapwing.Engine;
 using Scrapwing.Game;
 
-namespace Scrapwing.App;
+namespace Scrapwing.TestSupport;
 
 /// <summary>
 /// Checks the process-wide state that outlives scene loads against the live scene, for soak tests and benchmarks:
