@@ -5,32 +5,45 @@ namespace SoundSynth.Sounds;
 /// <summary>The one-shot effects of the run and the launch.</summary>
 public static class Effects
 {
-    /// <summary>"get_details": a part clicking into place, a bright metallic snap with a rising sparkle (0.28 s).</summary>
+    /// <summary>
+    /// "get_details": a part clicking into place. A hard click and a low punch, a bright metallic clank and a quick
+    /// rising three-note sparkle on top, so it reads over the music (0.4 s).
+    /// </summary>
     public static Signal PartSnap()
     {
-        var s = new Signal(1, Signal.SamplesOf(0.28));
+        var s = new Signal(1, Signal.SamplesOf(0.4));
         var rng = new Rng(11);
         var clickFilter = new Svf(2600, 0.8);
-        double[] modes = [2150, 3470, 5110, 6830];
-        double[] gains = [0.5, 0.32, 0.2, 0.12];
-        double[] decays = [0.055, 0.04, 0.028, 0.018];
+        double[] modes = [1480, 2150, 3470, 5110];
+        double[] gains = [0.55, 0.5, 0.3, 0.16];
+        double[] decays = [0.07, 0.055, 0.04, 0.025];
+        var punch = new Phasor();
         var sparkle = new Phasor();
-        var thump = new Phasor();
+        // E6, G#6, B6: up a major triad, one note every 45 ms
+        double[] notes = [1318.5, 1661.2, 1975.5];
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / Signal.Rate;
-            double click = clickFilter.HighPass(rng.Next()) * Envelope.Perc(t, 0.0003, 0.0035);
+            double click = clickFilter.HighPass(rng.Next()) * Envelope.Perc(t, 0.0002, 0.004);
             double metal = 0;
             for (int m = 0; m < modes.Length; m++)
                 metal += gains[m] * Math.Sin(Wave.TwoPi * modes[m] * t + m) * Envelope.Perc(t, 0.0005, decays[m]);
-            double body = 0.45 * Wave.Sine(thump.Next(330 - 120 * Math.Min(1, t / 0.03))) * Envelope.Perc(t, 0.0008, 0.018);
-            double st = t - 0.018;
-            double rise = 1318.5 * Math.Pow(2, Envelope.Smooth(st / 0.05) * 7.0 / 12); // E6 up a fifth
-            double tone = st > 0 ? Wave.Sine(sparkle.Next(rise)) * Envelope.Perc(st, 0.004, 0.085) * (0.85 + 0.15 * Math.Sin(Wave.TwoPi * 28 * st)) : 0;
-            s.Channels[0][i] = 0.45 * click + 0.8 * metal + body + 0.75 * tone;
+            double f = 95 + 170 * Math.Exp(-t / 0.012);
+            double body = Dynamics.Saturate(1.6 * Wave.Sine(punch.Next(f)), 1.5) * Envelope.Perc(t, 0.0008, 0.045);
+            double st = t - 0.03;
+            double tone = 0;
+            if (st > 0)
+            {
+                int k = Math.Min(notes.Length - 1, (int)(st / 0.045));
+                double nt = st - k * 0.045;
+                double ph = sparkle.Next(notes[k]);
+                double env = k < notes.Length - 1 ? Envelope.Perc(nt, 0.002, 0.05) : Envelope.Perc(nt, 0.002, 0.12);
+                tone = (Wave.Sine(ph) + 0.3 * Wave.Triangle(ph)) * env;
+            }
+            s.Channels[0][i] = 0.6 * click + 0.8 * metal + 0.9 * body + 0.7 * tone;
         }
-        Reverb.AddTo(s, 0.25, size: 0.3, damping: 0.4, scale: 0.5);
-        return Mastering.OneShot(s, new Level(-12), fadeOutSeconds: 0.03);
+        Reverb.AddTo(s, 0.2, size: 0.3, damping: 0.4, scale: 0.5);
+        return Mastering.OneShot(s, new Level(-8), fadeOutSeconds: 0.03);
     }
 
     /// <summary>"start_fly": the slingshot lets go, a rubbery thwum and a whoosh rising away (1.1 s).</summary>
