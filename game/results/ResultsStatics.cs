@@ -13,5 +13,6 @@ public static class ResultsStatics
         ResultController.ResetChannels();
         FlyScoreController.ResetChannels();
         UIScoreController.ResetChannels();
+        Hangar.ResetChannels();
     }
 }

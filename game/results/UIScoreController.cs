@@ -28,9 +28,24 @@ public partial class UIScoreController : Behaviour
         Show();
     }
 
-    protected override void OnEnable() => FlyScoreController.OnChangeScore += Change;
+    protected override void OnEnable()
+    {
+        FlyScoreController.OnChangeScore += Change;
+        Hangar.OnCoinsChanged += Spent;
+    }
 
-    protected override void OnDisable() => FlyScoreController.OnChangeScore -= Change;
+    protected override void OnDisable()
+    {
+        FlyScoreController.OnChangeScore -= Change;
+        Hangar.OnCoinsChanged -= Spent;
+    }
+
+    /// <summary>Coins were spent in the hangar: the counter shows, and later stores, the new total.</summary>
+    private void Spent(int total)
+    {
+        score = total;
+        Show();
+    }
 
     protected override void OnDestroy() => Tweener.Kill(this);
 

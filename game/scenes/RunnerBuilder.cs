@@ -103,6 +103,8 @@ public static class RunnerBuilder
         player.collider = capsule;
         player.colliderTrigger = pickup;
 
+        root.AddComponent<PlaneLivery>().player = player;
+
         var pose = root.AddComponent<RunnerPose>();
         pose.figure = figureAnimator;
         pose.sway = sway;

@@ -69,6 +69,7 @@ public static class StartGate
         var gate = canvasGo.AddComponent<TapToPlay>();
         gate.panel = panel.gameObject;
         button.onClick.AddListener(gate.Tap);
+        HangarPanel.Build(panel.transform);
         return gate;
     }
 

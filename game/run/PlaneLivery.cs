@@ -1,0 +1,69 @@
+using System.Numerics;
+using Scrapwing.Engine;
+using Scrapwing.Game.Art;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// The plane's colour from the hangar, worn as its livery: the trim of every part on the runner (the stripes and
+/// fittings drawn in the parts' detail colours) takes a light tint of the colour in use. Follows each part added
+/// and each choice made in the hangar before the start; the parts' own colours stay those of the pieces collected.
+/// </summary>
+public sealed class PlaneLivery : Behaviour
+{
+    public PlayerController? player;
+
+    /// <summary>How far the white trim moves toward the plane's colour.</summary>
+    public float strength = 0.75f;
+
+    private PlaneColors _color;
+    private readonly HashSet<Material> _tints = new();
+
+    protected override void OnEnable()
+    {
+        PlayerController.OnChangeSlider += PartsChanged;
+        Hangar.OnPlaneChosen += Chosen;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.OnChangeSlider -= PartsChanged;
+        Hangar.OnPlaneChosen -= Chosen;
+    }
+
+    protected override void OnStart() => Chosen(Hangar.Read().Chosen);
+
+    public void Chosen(PlaneColors color)
+    {
+        _color = color;
+        if (player.Alive()) player!.planeID = color;
+        Apply();
+    }
+
+    private void PartsChanged(int count) => Apply();
+
+    /// <summary>The tint of the trim for <paramref name="color"/>.</summary>
+    public Material Tint(PlaneColors color)
+    {
+        var c = Vector4.Lerp(Palette.White, Palette.Of(color), strength);
+        var m = Mats.Lit(new Vector4(c.X, c.Y, c.Z, 1f));
+        _tints.Add(m);
+        return m;
+    }
+
+    private void Apply()
+    {
+        if (!player.Alive() || !Hangar.IsOffered(_color)) return;
+        var tint = Tint(_color);
+        foreach (var parent in new[] { player!.lowPolyPlane, player.lowPolyPlaneNew })
+        {
+            if (!parent.Alive()) continue;
+            foreach (var r in parent!.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                var mats = r.materials;
+                if (mats.Length < 2) continue;
+                if (mats[1] == Mats.VertexLit || _tints.Contains(mats[1])) mats[1] = tint;
+            }
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Scrapwing.Engine;
+using Scrapwing.Game.Art;
+using static Scrapwing.Game.UiWidgets;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// The hangar: a "HANGAR" button on the start panel and the panel it opens, drawn above the start panel and the HUD
+/// (so the tap that would start the run cannot reach through it): the coins held, a row per plane colour with a
+/// painted swatch, its name and state and a button with its price or "USE", an answer line and a close button.
+/// </summary>
+public static class HangarPanel
+{
+    public const string CanvasName = "Hangar Canvas", PanelName = "HangarPanel", OpenButtonName = "HangarButton";
+    public const int SortingOrder = 28;
+
+    private static readonly Vector2 Middle = new(0.5f);
+
+    public static HangarController Build(Transform startPanel)
+    {
+        var canvas = ScreenCanvas(CanvasName, SortingOrder);
+        var hangar = canvas.gameObject.AddComponent<HangarController>();
+
+        var panel = Node(canvas.transform, PanelName);
+        Fill(panel.transform, "Dim", UiColors.Hex(0x0B1030, 0.6f), catchesPointer: true);
+        var card = Card(panel.transform, "Card", UiColors.Card, Middle, new Vector2(900f, 1300f), new Vector2(0f, 10f));
+        card.gameObject.AddComponent<PanelPopIn>().startScale = 0.75f;
+
+        var ribbon = Rect(card.transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(940f, 150f), new Vector2(0f, -20f));
+        Box(ribbon.transform, "Edge", UiColors.Darker(UiColors.Blue, 0.3f), 40f, Middle, new Vector2(940f, 150f), new Vector2(0f, -12f));
+        Box(ribbon.transform, "Face", UiColors.Blue, 40f, Middle, new Vector2(940f, 150f), Vector2.Zero);
+        Label(ribbon.transform, "Caption", "HANGAR", 84, UiColors.White, Middle, new Vector2(640f, 140f), new Vector2(0f, 2f), outline: 5f);
+        PushButton(ribbon.transform, "CloseButton", "X", UiColors.Red, new Vector2(1f, 0.5f), new Vector2(110f, 110f), new Vector2(-40f, 40f),
+            hangar.Close, fontSize: 64);
+
+        var purse = Rect(card.transform, "Coins", new Vector2(0.5f, 1f), new Vector2(360f, 110f), new Vector2(0f, -200f));
+        Fill(purse.transform, "Back", UiColors.Hex(0xFFF4D6), 55f);
+        Icon(purse.transform, "CoinIcon", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(60f, 0f));
+        hangar.coinsText = Label(purse.transform, "Count", "0", 64, UiColors.Ink, new Vector2(0.5f), new Vector2(220f, 100f), new Vector2(50f, 0f));
+
+        float y = -340f;
+        foreach (var color in Hangar.Colors)
+        {
+            hangar.rows.Add(Row(card.transform, hangar, color, y));
+            y -= 200f;
+        }
+
+        hangar.message = Label(card.transform, "Message", "", 40, UiColors.Hex(0x4A5478), new Vector2(0.5f, 0f), new Vector2(820f, 120f),
+            new Vector2(0f, 110f), bold: false);
+
+        panel.gameObject.SetActive(false);
+        hangar.panel = panel.gameObject;
+
+        PushButton(startPanel, OpenButtonName, "HANGAR", UiColors.Blue, new Vector2(0.5f, 0.3f), new Vector2(460f, 140f), Vector2.Zero,
+            hangar.Open, fontSize: 64, icon: UiIcons.Plane);
+        return hangar;
+    }
+
+    private static HangarRow Row(Transform card, HangarController hangar, PlaneColors color, float y)
+    {
+        var row = Rect(card, "Row " + Hangar.Name(color), new Vector2(0.5f, 1f), new Vector2(800f, 180f), new Vector2(0f, y));
+        Fill(row.transform, "Back", UiColors.CardTint, 40f);
+        var swatch = Rect(row.transform, "Swatch", new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(90f, 0f));
+        Fill(swatch.transform, "Disc", Palette.Of(color), 70f);
+        Icon(swatch.transform, "Plane", UiIcons.Plane, Middle, new Vector2(104f, 104f), Vector2.Zero);
+
+        string name = Hangar.Name(color);
+        Label(row.transform, "Name", char.ToUpperInvariant(name[0]) + name[1..] + " plane", 50, UiColors.Ink, new Vector2(0f, 0.5f),
+            new Vector2(330f, 70f), new Vector2(355f, 26f), alignment: TextAnchor.MiddleLeft);
+        var status = Label(row.transform, "Status", "", 34, UiColors.Hex(0x7A84A8), new Vector2(0f, 0.5f), new Vector2(330f, 50f),
+            new Vector2(355f, -34f), alignment: TextAnchor.MiddleLeft, bold: false);
+
+        var button = PushButton(row.transform, "Button", "", UiColors.Orange, new Vector2(1f, 0.5f), new Vector2(250f, 120f),
+            new Vector2(-145f, 6f), () => hangar.Press(color), fontSize: 56);
+        var face = button.transform.Find("Face")?.GetComponent<Image>();
+        var caption = Label(face is not null ? face.transform : button.transform, "Caption", "", 56, UiColors.White, Middle,
+            new Vector2(220f, 110f), new Vector2(0f, 4f), outline: 4f);
+        return new HangarRow { color = color, button = button, face = face, caption = caption, status = status };
+    }
+}
