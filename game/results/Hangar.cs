@@ -28,7 +28,7 @@ public enum PurchaseOutcome
 /// </summary>
 public static class Hangar
 {
-    public const string OwnedKey = "PlanesOwned";
+    public const string OwnedKey = PrefKeys.PlanesOwned;
 
     /// <summary>Every colour the hangar offers, in the order it shows them.</summary>
     public static readonly PlaneColors[] Colors = [PlaneColors.Red, PlaneColors.Blue, PlaneColors.Green, PlaneColors.Purple];

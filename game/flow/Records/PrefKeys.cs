@@ -13,7 +13,8 @@ public static class PrefKeys
     public const string Level = "Level";                 // int, default 1: level to play next, from 1; wraps to 2
     public const string Progress = "Progress";           // int, default 1: landings + 1; never wraps
     public const string GameStart = "game_start";        // int, presence tested, then read with 0: scene loads
-    public const string PlaneId = "planeID";             // int, default 0: plane colour minus one
+    public const string PlaneId = "planeID";             // int, default 0: plane colour minus one; written by the hangar
+    public const string PlanesOwned = "PlanesOwned";     // int, default 0: hangar purchases, bit C-1 for colour C
 
     // Landing record and point
     public const string BestDistance = "BestDistance";   // int, default 0 (1 for the multiplier zone scale)
