@@ -109,7 +109,7 @@ public static class RunScene
             Played = played,
         };
         objects.Ui = RunSceneUi.Build(new RunSceneUiRefs { game = game, camera = gameCamera.transform });
-        RunSceneFeedback.Build(gameCamera.transform);
+        RunSceneFeedback.Build(gameCamera.transform, runner.Root.transform, objects.Ui.results.slider);
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);
         return objects;

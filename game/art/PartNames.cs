@@ -1,0 +1,28 @@
+namespace Scrapwing.Game.Art;
+
+/// <summary>What the player calls each plane part, as the pickup pop shows it.</summary>
+public static class PartNames
+{
+    public static string Of(PLaneParts kind) => kind switch
+    {
+        PLaneParts.Engine => "ENGINE",
+        PLaneParts.Elevator => "ELEVATOR",
+        PLaneParts.Rudder => "RUDDER",
+        PLaneParts.Windshield => "WINDSHIELD",
+        PLaneParts.Wings => "WINGS",
+        PLaneParts.WaterLandingGear => "FLOATS",
+        PLaneParts.Plane => "FUSELAGE",
+        PLaneParts.LandingGearFront => "NOSE WHEEL",
+        PLaneParts.Cube => "TAIL BOOM",
+        PLaneParts.Window => "PORTHOLES",
+        PLaneParts.Wings6 => "TOP WING",
+        PLaneParts.Wings5 => "WINGLETS",
+        PLaneParts.Wings7 => "CANARDS",
+        PLaneParts.Collider => "WHEELS",
+        PLaneParts.Wings8 => "STRUTS",
+        PLaneParts.Wings10 => "BOOSTERS",
+        PLaneParts.Wings9 => "PODS",
+        PLaneParts.OneDesign => "JET PART",
+        _ => "PART",
+    };
+}
