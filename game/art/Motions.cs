@@ -142,14 +142,15 @@ public static class Motions
             if (spinnerPath is not null) idle = Spin("Part spin", spinnerPath, turnsPerSecond);
 
             var drop = new AnimationClip("Part drop") { wrapMode = AnimationWrap.Once, length = DropPop };
-            drop.SetCurve("Model", AnimatedProperty.LocalPositionY, Keys((0, 0), (0.2f, 0.9f), (DropPop, 0.5f)));
-            drop.SetCurve("Model", AnimatedProperty.LocalPositionZ, Linear(0, 0, DropPop, -1.3f));
-            drop.SetCurve("Model", AnimatedProperty.LocalEulerX, Linear(0, 0, DropPop, -150f));
+            // The part pops up and a little ahead (never back toward the camera behind the runner) and tips over.
+            drop.SetCurve("Model", AnimatedProperty.LocalPositionY, Keys((0, 0), (0.2f, 0.9f), (DropPop, 1.1f)));
+            drop.SetCurve("Model", AnimatedProperty.LocalPositionZ, Linear(0, 0, DropPop, 0.5f));
+            drop.SetCurve("Model", AnimatedProperty.LocalEulerX, Linear(0, 0, DropPop, -35f));
             drop.AddEvent(new AnimationEvent(DropPop, static go =>
             {
-                // Stop posing the model before the part leaves its parent, then let it fall.
+                // Stop posing the model before the part leaves its parent, then toss it off to the side.
                 go.GetComponent<Animator>()?.Play(Gone);
-                go.GetComponent<DropElements>()?.Drop();
+                PartFling.Throw(go);
             }));
 
             var c = new AnimatorController("Part" + (spinnerPath is null ? "" : " with spinner"));

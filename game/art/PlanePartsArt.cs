@@ -203,32 +203,34 @@ public static class PlanePartsArt
             Cylinder(d, new Vector3(0.55f, 0.5f, -0.5f), new Vector3(0.55f, 0.5f, -0.42f), 0.126f, 0.126f, 8);
         });
 
+    // The tail sits close behind the runner's back and sweeps up from the fuselage, so that from the cameras behind
+    // and above it reads as a tail over the runner's legs instead of a fin hanging down to the road.
     private static PartArt Elevator() => Twin("Elevator",
-        b => LoftX(b, 0.05f, new Section(0.95f, -1.92f, 0.035f, 0.24f), 1.0f, new Section(0.97f, -2.0f, 0.02f, 0.14f)),
+        b => LoftX(b, 0.05f, new Section(1.3f, -1.3f, 0.035f, 0.22f), 0.95f, new Section(1.33f, -1.38f, 0.02f, 0.13f)),
         d =>
         {
             d.Color(Stripe);
-            LoftX(d, 0.8f, new Section(0.964f, -1.984f, 0.026f, 0.165f), 0.92f, new Section(0.967f, -1.994f, 0.024f, 0.152f));
+            LoftX(d, 0.75f, new Section(1.324f, -1.364f, 0.026f, 0.155f), 0.87f, new Section(1.327f, -1.372f, 0.024f, 0.142f));
         });
 
     private static PartArt Rudder() => new PartBuilder("Rudder")
         .Piece("Fin",
-            b => LoftY(b, 0.9f, new Section(0, -1.95f, 0.04f, 0.3f), 1.74f, new Section(0, -2.13f, 0.025f, 0.14f)),
+            b => LoftY(b, 1.28f, new Section(0, -1.33f, 0.04f, 0.26f), 1.98f, new Section(0, -1.5f, 0.025f, 0.13f)),
             d =>
             {
                 d.Color(Stripe);
-                LoftY(d, 1.54f, new Section(0, -2.084f, 0.033f, 0.184f), 1.66f, new Section(0, -2.108f, 0.031f, 0.16f));
+                LoftY(d, 1.8f, new Section(0, -1.458f, 0.033f, 0.163f), 1.9f, new Section(0, -1.479f, 0.031f, 0.146f));
             })
         .Build();
 
     private static PartArt TailBoom() => new PartBuilder("Cube")
         .Piece("Boom",
-            b => LoftZ(b, -2.05f, new Section(0, 0.92f, 0.065f, 0.06f), -0.85f, new Section(0, 0.84f, 0.11f, 0.1f)),
+            b => LoftZ(b, -1.5f, new Section(0, 1.3f, 0.065f, 0.06f), -0.8f, new Section(0, 0.86f, 0.11f, 0.1f)),
             d =>
             {
                 d.Color(Palette.DarkSteel);
-                LoftZ(d, -1.55f, new Section(0, 0.9f, 0.085f, 0.076f), -1.47f, new Section(0, 0.895f, 0.088f, 0.079f));
-                LoftZ(d, -1.2f, new Section(0, 0.875f, 0.1f, 0.088f), -1.12f, new Section(0, 0.87f, 0.103f, 0.091f));
+                LoftZ(d, -1.3f, new Section(0, 1.174f, 0.08f, 0.072f), -1.24f, new Section(0, 1.136f, 0.083f, 0.075f));
+                LoftZ(d, -1.05f, new Section(0, 1.017f, 0.095f, 0.086f), -0.99f, new Section(0, 0.98f, 0.098f, 0.088f));
             })
         .Build();
 

@@ -16,6 +16,13 @@ public static class PartTemplates
     /// <summary>Mass of a plane piece: light, so the scatter at the landing throws pieces well clear.</summary>
     public const float PieceMass = 0.12f;
 
+    /// <summary>
+    /// Where the landing scatters the plane's pieces from: below the plane and behind it, so every piece flies up
+    /// and ahead (wing pieces also outward), away from the camera that looks on from behind; and how hard.
+    /// </summary>
+    public static readonly Vector3 ScatterCentre = new(0f, -0.4f, -2.6f);
+    public const float ScatterPower = 14f;
+
     /// <summary>Largest side of a part shown on a scrap piece, and the largest enlargement of a small part.</summary>
     public const float ScrapPartSize = 1.7f, ScrapPartMaxScale = 2.2f;
 
@@ -46,7 +53,8 @@ public static class PartTemplates
 
         var drop = root.AddComponent<DropElements>();
         drop.name = kind;
-        drop.COM = Figures.Child(root.transform, "COM", art.Com).gameObject;
+        drop.COM = Figures.Child(root.transform, "COM", ScatterCentre).gameObject;
+        drop.ForcePower = ScatterPower;
 
         var model = Figures.Child(root.transform, "Model", Vector3.Zero);
         foreach (var piece in art.Pieces)

@@ -16,5 +16,6 @@ public static class SceneCatalog
         SceneManager.Register(RunScene, 0, Game.RunScene.Build);
         SceneManager.Register(FreeFlightScene.Name, FreeFlightScene.BuildIndex, static () => FreeFlightScene.Build());
         SceneManager.Register(AudioTestScene.Name, AudioTestScene.BuildIndex, static () => AudioTestScene.Build());
+        SceneManager.Register(PlaneShowcase.Name, PlaneShowcase.BuildIndex, PlaneShowcase.Build);
     }
 }
