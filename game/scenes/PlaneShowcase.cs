@@ -23,15 +23,11 @@ public static class PlaneShowcase
         var runner = RunnerBuilder.Build(Vector3.Zero, showOutline: false);
         runner.Movement.enabled = false;
         runner.Player.enabled = false;
-        var colours = new[] { PlaneColors.Red, PlaneColors.Blue, PlaneColors.Green, PlaneColors.Purple };
+        var director = runner.Root.AddComponent<ShowcaseDirector>();
         for (int k = 1; k <= 17; k++)
-        {
-            var part = PartTemplates.ByKind[k - 1].Instantiate(runner.LowPolyPlane);
-            part.GetComponent<DropElements>()?.Init(colours[k % 4]);
-        }
+            director.parts.Add(PartTemplates.ByKind[k - 1].Instantiate(runner.LowPolyPlane).GetComponent<DropElements>()!);
         var (follow, camera, _) = RunCameras.Build(runner.Root.transform);
         follow.enabled = false;
-        var director = runner.Root.AddComponent<ShowcaseDirector>();
         director.model = runner.Model;
         director.camera = camera.transform;
     }
@@ -40,7 +36,15 @@ public static class PlaneShowcase
     {
         public FlyAnimation? model;
         public Transform? camera;
+        public readonly List<DropElements> parts = new();
         private float _t;
+
+        protected override void OnStart()
+        {
+            // Colours as the pieces of a run would give them: a mix of all four.
+            var colours = new[] { PlaneColors.Red, PlaneColors.Blue, PlaneColors.Green, PlaneColors.Purple };
+            for (int i = 0; i < parts.Count; i++) parts[i].Init(colours[(i * 3 + 1) % 4]);
+        }
         private int _phase = -1;
 
         protected override void OnUpdate()

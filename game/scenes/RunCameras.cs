@@ -20,6 +20,9 @@ public static class RunCameras
     /// <summary>The flight view: raised by this much, pitched down by this much more, with this field of view.</summary>
     public const float FlyRaise = 3f, FlyPitch = 7f, FlyFieldOfView = 52f;
 
+    /// <summary>The game camera's near clipping distance.</summary>
+    public const float NearClip = 4f;
+
     /// <summary>Field of view of the view from the side when the plane falls.</summary>
     public const float FallFieldOfView = 34f;
 
@@ -37,7 +40,10 @@ public static class RunCameras
         game.transform.rotation = Mathf.Euler(RunPitch, 0, 0);
         var cam = game.AddComponent<Camera>();
         cam.fieldOfView = RunFieldOfView;
-        cam.nearClipPlane = 0.3f;
+        // Nothing the game shows lives within a few units of the lens (the runner is ten away, the nearest road
+        // seven): debris that the runner leaves behind and the camera catches up with is cut off there instead of
+        // filling the picture as it passes.
+        cam.nearClipPlane = NearClip;
         cam.farClipPlane = 1000f;
         cam.depth = 0f;
         var follow = game.AddComponent<CameraMovement>();
