@@ -6,8 +6,9 @@ namespace Scrapwing.Game;
 
 /// <summary>
 /// The plane's colour from the hangar, worn as its livery: the trim of every part on the runner (the stripes and
-/// fittings drawn in the parts' detail colours) takes a light tint of the colour in use. Follows each part added
-/// and each choice made in the hangar before the start; the parts' own colours stay those of the pieces collected.
+/// fittings drawn in the parts' detail colours) takes a tint of the colour in use; the starter plane keeps its
+/// plain white trim. Follows each part added and each choice made in the hangar before the start; the parts' own
+/// colours stay those of the pieces collected.
 /// </summary>
 public sealed class PlaneLivery : Behaviour
 {
@@ -42,9 +43,10 @@ public sealed class PlaneLivery : Behaviour
 
     private void PartsChanged(int count) => Apply();
 
-    /// <summary>The tint of the trim for <paramref name="color"/>.</summary>
+    /// <summary>The trim's material for <paramref name="color"/>.</summary>
     public Material Tint(PlaneColors color)
     {
+        if (color == Hangar.Starter) return Mats.VertexLit;
         var c = Vector4.Lerp(Palette.White, Palette.Of(color), strength);
         var m = Mats.Lit(new Vector4(c.X, c.Y, c.Z, 1f));
         _tints.Add(m);

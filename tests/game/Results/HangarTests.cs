@@ -175,4 +175,22 @@ public sealed class HangarTests : IDisposable
         Relaunch();
         Assert.Equal((35, 0b0011, 1), OnDisk());
     }
+
+    [Fact]
+    public void The_colour_in_use_tints_the_trim_of_every_part_on_the_runner_and_follows_a_choice()
+    {
+        Store(0, 0b0101, 2);
+        var runner = SceneBuild.Run(() => RunnerBuilder.Build(System.Numerics.Vector3.Zero, showOutline: false));
+        _host.Frames(1);
+        runner.Player.OnTrashCollected(PLaneParts.Wings, PlaneColors.Red);
+        var trim = runner.LowPolyPlane.GetComponentsInChildren<MeshRenderer>().Where(r => r.materials.Length > 1).ToList();
+        Assert.NotEmpty(trim);
+        var livery = runner.Root.GetComponent<PlaneLivery>()!;
+        Assert.All(trim, r => Assert.Same(livery.Tint(PlaneColors.Green), r.materials[1]));
+        Assert.Equal(PlaneColors.Green, runner.Player.planeID);
+
+        Assert.True(Hangar.Choose(PlaneColors.Red));
+        Assert.All(trim, r => Assert.Same(Game.Art.Mats.VertexLit, r.materials[1]));
+        Assert.Equal(PlaneColors.Red, runner.Player.planeID);
+    }
 }
