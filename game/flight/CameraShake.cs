@@ -5,7 +5,8 @@ using Scrapwing.Services.Haptics;
 namespace Scrapwing.Game;
 
 /// <summary>
-/// A brief shake of the game camera on a hit (the heavy haptic a hazard asks for). It sits on the camera after the
+/// A brief shake of the game camera on a hit (the heavy haptic a hazard asks for), and a softer one at the
+/// touchdown. It sits on the camera after the
 /// follow component: each frame it takes last frame's offset back off before the follow moves the camera, and adds
 /// a new, dying offset after it, so the follow never sees the shake.
 /// </summary>
@@ -13,23 +14,38 @@ public sealed class CameraShake : Behaviour
 {
     public float amplitude = 0.22f, duration = 0.3f, frequency = 28f;
 
+    /// <summary>Strength of the touchdown's shake next to a hit's.</summary>
+    public float landingStrength = 0.7f;
+
     private float _age = float.MaxValue;
+    private float _strength = 1f;
     private Vector3 _applied;
 
-    protected override void OnEnable() => HapticsDevice.Requested += Requested;
+    protected override void OnEnable()
+    {
+        HapticsDevice.Requested += Requested;
+        PlayerController.OnDropedPlane += Landed;
+    }
 
     protected override void OnDisable()
     {
         HapticsDevice.Requested -= Requested;
+        PlayerController.OnDropedPlane -= Landed;
         Settle();
     }
 
+    private void Landed() => Shake(landingStrength);
+
     private void Requested(HapticRequest request)
     {
-        if (HitFlash.IsHit(request)) Shake();
+        if (HitFlash.IsHit(request)) Shake(1f);
     }
 
-    public void Shake() => _age = 0f;
+    public void Shake(float strength = 1f)
+    {
+        _age = 0f;
+        _strength = strength;
+    }
 
     /// <summary>Whether a shake is running.</summary>
     public bool IsShaking => _age <= duration;
@@ -44,7 +60,7 @@ public sealed class CameraShake : Behaviour
         float fade = (1f - k) * (1f - k);
         float w = _age * frequency * MathF.PI * 2f;
         // Mostly sideways and up and down in the camera's own plane, never toward the lens.
-        var local = new Vector3(MathF.Sin(w), 0.7f * MathF.Sin(w * 1.37f + 1.1f), 0f) * (amplitude * fade);
+        var local = new Vector3(MathF.Sin(w), 0.7f * MathF.Sin(w * 1.37f + 1.1f), 0f) * (amplitude * _strength * fade);
         _applied = Vector3.Transform(local, transform.rotation);
         transform.position += _applied;
     }
