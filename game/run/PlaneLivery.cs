@@ -32,8 +32,15 @@ public sealed class PlaneLivery : Behaviour
         Hangar.OnPlaneChosen -= Chosen;
     }
 
-    protected override void OnStart() => Chosen(Hangar.Read().Chosen);
+    protected override void OnStart()
+    {
+        // The plane's colour itself was read from the store by the character; the look uses the hangar's reading,
+        // which turns a colour that was never bought into the starter's.
+        _color = Hangar.Read().Chosen;
+        Apply();
+    }
 
+    /// <summary>A colour chosen in the hangar: the plane takes it and wears it.</summary>
     public void Chosen(PlaneColors color)
     {
         _color = color;
