@@ -3,6 +3,11 @@ namespace Scrapwing.Game.Art;
 /// <summary>What the player calls each plane part, as the pickup pop shows it.</summary>
 public static class PartNames
 {
+    private static readonly string[] Pops = Enumerable.Range(0, 19).Select(k => "+ " + Of((PLaneParts)k)).ToArray();
+
+    /// <summary>The pop of a collected part: "+ " and its name.</summary>
+    public static string Pop(PLaneParts kind) => (int)kind is >= 0 and < 19 ? Pops[(int)kind] : "+ " + Of(kind);
+
     public static string Of(PLaneParts kind) => kind switch
     {
         PLaneParts.Engine => "ENGINE",

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Scrapwing.Engine;
 using Scrapwing.Game.Art;
-using Scrapwing.Tweening;
 
 namespace Scrapwing.Game;
 
@@ -48,11 +47,6 @@ public sealed class PickupPop : Behaviour
         PlayerController.OnChangeSlider -= CountChanged;
     }
 
-    protected override void OnDestroy()
-    {
-        Tweener.Kill(this);
-    }
-
     private void Collected(PLaneParts kind, PlaneColors color)
     {
         if (kind != PLaneParts.None) _collected = (kind, color);
@@ -72,19 +66,24 @@ public sealed class PickupPop : Behaviour
     public void Pop(PLaneParts kind, PlaneColors color)
     {
         if (label is null) return;
-        label.text = "+ " + PartNames.Of(kind);
+        label.text = PartNames.Pop(kind);
         var tint = color == PlaneColors.None ? Palette.White : Vector4.Lerp(Palette.Of(color), Palette.White, 0.25f);
         label.color = tint;
         label.enabled = true;
         _from = Anchor();
         _age = 0f;
-        if (partsBar is not null)
-        {
-            var bar = partsBar;
-            Tweener.Kill(bar);
-            bar.localScale = _barScale * 1.12f;
-            Tween.To(() => bar.localScale, v => bar.localScale = v, _barScale, 0.3f).SetEase(Ease.OutBack).SetTarget(bar);
-        }
+    }
+
+    /// <summary>Seconds the parts bar's pulse takes, and how much it swells.</summary>
+    public const float PulseTime = 0.3f, PulseSwell = 0.12f;
+
+    private void Pulse()
+    {
+        if (partsBar is null || _age > PulseTime + Time.unscaledDeltaTime) return;
+        float k = Math.Clamp(_age / PulseTime, 0f, 1f);
+        // Up at once, then back with a small overshoot below and a settle.
+        float swell = PulseSwell * (1f - k) * MathF.Cos(k * MathF.PI * 1.5f);
+        partsBar.localScale = _barScale * (1f + (k >= 1f ? 0f : swell));
     }
 
     private Vector3 Anchor()
@@ -98,6 +97,7 @@ public sealed class PickupPop : Behaviour
     {
         if (label is null || _age > duration) return;
         _age += Time.unscaledDeltaTime;
+        Pulse();
         float k = Math.Clamp(_age / duration, 0f, 1f);
         float scale = k < 0.2f ? 0.6f + 0.6f * Ease01.OutBack(k / 0.2f) : 1.2f - 0.2f * (k - 0.2f) / 0.8f;
         transform.position = _from + new Vector3(0f, rise * Screen.height / 1920f * k, 0f);

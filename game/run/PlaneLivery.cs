@@ -64,15 +64,20 @@ public sealed class PlaneLivery : Behaviour
     {
         if (!player.Alive() || !Hangar.IsOffered(_color)) return;
         var tint = Tint(_color);
-        foreach (var parent in new[] { player!.lowPolyPlane, player.lowPolyPlaneNew })
+        Paint(player!.lowPolyPlane, tint);
+        Paint(player.lowPolyPlaneNew, tint);
+    }
+
+    /// <summary>Gives the trim of every part under <paramref name="t"/> the material <paramref name="tint"/> (no garbage: a pickup may call it).</summary>
+    private void Paint(Transform? t, Material tint)
+    {
+        if (!t.Alive()) return;
+        var r = t!.GetComponent<MeshRenderer>();
+        if (r is not null)
         {
-            if (!parent.Alive()) continue;
-            foreach (var r in parent!.GetComponentsInChildren<MeshRenderer>(true))
-            {
-                var mats = r.materials;
-                if (mats.Length < 2) continue;
-                if (mats[1] == Mats.VertexLit || _tints.Contains(mats[1])) mats[1] = tint;
-            }
+            var mats = r.materials;
+            if (mats.Length > 1 && (mats[1] == Mats.VertexLit || _tints.Contains(mats[1]))) mats[1] = tint;
         }
+        for (int i = 0; i < t.childCount; i++) Paint(t.GetChild(i), tint);
     }
 }
