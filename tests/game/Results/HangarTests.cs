@@ -13,6 +13,7 @@ public sealed class HangarTests : IDisposable
     public HangarTests()
     {
         Prefs.ResetInMemory();
+        PrefRanges.Install(); // as the game does at start-up
         _file = Path.Combine(Path.GetTempPath(), "scrapwing-hangar-tests", Guid.NewGuid().ToString("N"), "prefs.json");
         Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
         Prefs.Open(_file);
@@ -22,6 +23,7 @@ public sealed class HangarTests : IDisposable
     {
         CrashAt(null);
         Prefs.ResetInMemory();
+        Prefs.SetRanges([]);
         _host.Dispose();
         try { Directory.Delete(Path.GetDirectoryName(_file)!, true); } catch (IOException) { }
     }
@@ -87,7 +89,7 @@ public sealed class HangarTests : IDisposable
     [Theory]
     // stored coins, owned bits, planeID -> coins, owned bits, colour in use as the hangar reads them
     [InlineData(-40, 0, 0, 0, 0b0001, PlaneColors.Red)]
-    [InlineData(int.MinValue, -1, int.MaxValue, 0, 0b1111, PlaneColors.Red)]
+    [InlineData(int.MinValue, -1, int.MaxValue, 0, 0b0001, PlaneColors.Red)]
     [InlineData(30, 0x7FFF_FFF0, 3, 30, 0b0001, PlaneColors.Red)]
     [InlineData(30, 0b0100, 2, 30, 0b0101, PlaneColors.Green)]
     [InlineData(30, 0b0001, 1, 30, 0b0001, PlaneColors.Red)]
@@ -101,8 +103,7 @@ public sealed class HangarTests : IDisposable
         if (coins < 0)
         {
             Assert.NotEqual(PurchaseOutcome.Bought, Hangar.Buy(PlaneColors.Blue, out _));
-            Relaunch();
-            Assert.Equal(coins, Prefs.GetInt(PrefKeys.Coin, 0));
+            Assert.False(Prefs.HasUnsavedChanges);
         }
     }
 
