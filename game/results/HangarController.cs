@@ -14,6 +14,8 @@ public sealed class HangarRow
     public Image? face;
     public Text? caption;
     public Text? status;
+    /// <summary>The coin beside a price, hidden once the colour is owned.</summary>
+    public Image? coin;
 }
 
 /// <summary>
@@ -88,6 +90,8 @@ public sealed class HangarController : Behaviour
             if (row.status is not null)
                 row.status.text = inUse ? "flying this one" : owned ? "owned" : state.Coins >= Hangar.Price(row.color) ? "tap to buy" : "not enough coins yet";
             if (row.face is not null) row.face.color = inUse ? inUseColor : owned ? useColor : buyColor;
+            if (row.coin is not null) row.coin.enabled = !owned;
+            if (row.caption?.GetComponent<RectTransform>() is { } box) box.anchoredPosition = new Vector2(owned ? 0f : 30f, 4f);
         }
     }
 

@@ -74,8 +74,10 @@ public static class HangarPanel
         var button = PushButton(row.transform, "Button", "", UiColors.Orange, new Vector2(1f, 0.5f), new Vector2(250f, 120f),
             new Vector2(-145f, 6f), () => hangar.Press(color), fontSize: 56);
         var face = button.transform.Find("Face")?.GetComponent<Image>();
-        var caption = Label(face is not null ? face.transform : button.transform, "Caption", "", 56, UiColors.White, Middle,
-            new Vector2(220f, 110f), new Vector2(0f, 4f), outline: 4f);
-        return new HangarRow { color = color, button = button, face = face, caption = caption, status = status };
+        var holder = face is not null ? face.transform : button.transform;
+        var caption = Label(holder, "Caption", "", 56, UiColors.White, Middle, new Vector2(220f, 110f), new Vector2(0f, 4f), outline: 4f);
+        // A price reads "(coin) 25": the caption moves right of the coin while the coin shows.
+        var coin = Icon(holder, "Coin", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(52f, 2f));
+        return new HangarRow { color = color, button = button, face = face, caption = caption, status = status, coin = coin };
     }
 }
