@@ -75,7 +75,7 @@ public sealed class PickupPop : Behaviour
     }
 
     /// <summary>Seconds the parts bar's pulse takes, and how much it swells.</summary>
-    public const float PulseTime = 0.3f, PulseSwell = 0.12f;
+    public const float PulseTime = 0.35f, PulseSwell = 0.18f;
 
     private void Pulse()
     {
