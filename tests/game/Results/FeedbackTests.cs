@@ -42,6 +42,78 @@ public sealed class FeedbackTests
         Assert.Empty(host.Errors);
     }
 
+    /// <summary>A sound output that keeps the level of every 50 ms of the mix.</summary>
+    private sealed class LevelMeter : IAudioDevice
+    {
+        private const int Window = 2400;
+        private double _sum;
+        private int _frames;
+        public readonly List<double> Levels = [];
+        public string Name => "meter";
+        public int SampleRate => 48000;
+        public bool WantsSamples => true;
+        public void Dispose() { }
+
+        public void Write(ReadOnlySpan<float> stereo)
+        {
+            for (int i = 0; i + 1 < stereo.Length; i += 2)
+            {
+                _sum += 0.5 * (stereo[i] * stereo[i] + stereo[i + 1] * stereo[i + 1]);
+                if (++_frames < Window) continue;
+                Levels.Add(10 * Math.Log10(Math.Max(_sum / Window, 1e-12)));
+                _sum = 0;
+                _frames = 0;
+            }
+        }
+
+        /// <summary>The longest stretch, in seconds, of windows quieter than <paramref name="db"/>.</summary>
+        public double LongestBelow(double db)
+        {
+            int longest = 0, run = 0;
+            foreach (var level in Levels)
+            {
+                run = level < db ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+            }
+            return longest * Window / 48000.0;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void From_the_touchdown_through_the_result_or_fail_panel_the_mix_is_never_silent_for_a_second(bool flew)
+    {
+        var meter = new LevelMeter();
+        using var host = new ResultsHost();
+        try
+        {
+            Audio.Init(meter);
+            var ui = host.BuildUi();
+            SceneBuild.Run(() => new GameObject("Feedback").AddComponent<LandingSounds>());
+            host.Frames(1);
+            AudioController.PlayMusic("music_runner");
+            host.Seconds(1f);
+
+            // The landing as the character runs it: the screens are requested, every sound is released, the plane drops.
+            PlayerController.isFailed = !flew;
+            if (flew) ResultsHost.Raise<PlayerController>("OnShowResult", 3.5f, 120);
+            else ResultsHost.Raise<PlayerController>("OnShowFail", 3.5f);
+            AudioController.Release(false);
+            int landing = meter.Levels.Count;
+            ResultsHost.Raise<PlayerController>("OnDropedPlane");
+            host.Seconds(20f);
+
+            Assert.True((flew ? ui.resultPanel : ui.failPanel).activeSelf);
+            meter.Levels.RemoveRange(0, landing);
+            Assert.True(meter.LongestBelow(-60) < 1.0, $"{meter.LongestBelow(-60):F2} s below -60 dBFS after the touchdown");
+        }
+        finally
+        {
+            Audio.Init(new NullAudioDevice());
+        }
+    }
+
     [Fact]
     public void A_part_added_or_replaced_pops_its_name_and_pulses_the_bar_and_a_duplicate_shows_nothing()
     {
