@@ -73,6 +73,8 @@ public static class HangarPanel
 
         var button = PushButton(row.transform, "Button", "", UiColors.Orange, new Vector2(1f, 0.5f), new Vector2(250f, 120f),
             new Vector2(-145f, 6f), () => hangar.Press(color), fontSize: 56);
+        // Keys and the gamepad land on the first row when the panel opens.
+        button.preferFocus = true;
         var face = button.transform.Find("Face")?.GetComponent<Image>();
         var holder = face is not null ? face.transform : button.transform;
         var caption = Label(holder, "Caption", "", 56, UiColors.White, Middle, new Vector2(220f, 110f), new Vector2(0f, 4f), outline: 4f);

@@ -9,7 +9,7 @@ public sealed class GamepadAndKeysRunTests
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
     [InlineData(Key.PadA)]
-    public void The_start_panel_starts_with_enter_space_or_a_and_tab_reaches_the_settings_button(Key key)
+    public void The_start_panel_starts_with_enter_space_or_a_and_tab_reaches_the_hangar_and_settings_buttons(Key key)
     {
         using var host = new SceneTestHost();
         var keys = new ScriptedInput();
@@ -20,6 +20,11 @@ public sealed class GamepadAndKeysRunTests
         // The start button covers the picture: no ring around the whole screen.
         Assert.False(UiFocus.RingVisible);
 
+        keys.KeyDown(Key.Tab);
+        keys.KeyUp(Key.Tab);
+        host.Frames(1);
+        Assert.Equal(HangarPanel.OpenButtonName, UiFocus.Focused?.gameObject.name);
+        Assert.True(UiFocus.RingVisible);
         keys.KeyDown(Key.Tab);
         keys.KeyUp(Key.Tab);
         host.Frames(1);
