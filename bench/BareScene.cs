@@ -181,6 +181,16 @@ internal sealed unsafe class BareScene : IDisposable
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
+    /// <summary>The floor: a bare frame that only clears and presents; returns its CPU time in seconds.</summary>
+    public static double FloorTimed()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
     private void DrawView(in View v)
     {
         Rlgl.DrawRenderBatchActive();

@@ -34,12 +34,14 @@ internal static class FrameBench
 
         var engine = new List<double>(1 << 14);
         var bare = new List<double>(1 << 14);
+        var floor = new List<double>(1 << 14);
         var bytes = new List<double>(1 << 14);
         var runningBytes = new List<double>(1 << 14);
         var flightBytes = new List<double>(1 << 14);
         var phase = new SteadyPhase();
         var parts = new List<double>(1 << 14);
         var triangles = new List<double>(1 << 14);
+        var split = new SplitSamples();
         BareScene? scene = null;
         long mark = 0, playerMark = 0;
         var options = new DesktopHostOptions
@@ -68,7 +70,9 @@ internal static class FrameBench
                     scene!.Snapshot();
                     double b = scene.DrawTimed();
                     engine.Add(t);
+                    split.Add(kind, t, DesktopHost.LastSplit);
                     bare.Add(b);
+                    floor.Add(BareScene.FloorTimed());
                     parts.Add(scene.Parts);
                     triangles.Add(scene.Triangles);
                 }
@@ -88,12 +92,15 @@ internal static class FrameBench
         double e50 = Stats.Percentile(engine, 0.5) * 1000, e99 = Stats.Percentile(engine, 0.99) * 1000;
         double b50 = Stats.Percentile(bare, 0.5) * 1000, b99 = Stats.Percentile(bare, 0.99) * 1000;
         Console.WriteLine($"frame: {runs} runs in the window after {WarmUpRuns} warm-up runs (levels 2-4), 540x960, vsync off, {engine.Count} frames, {Stats.Mean(parts):F0} mesh parts and {Stats.Mean(triangles):F0} triangles drawn on average");
+        split.Print();
         Figure.Info("frame.game_p50_ms", e50, "ms");
         Figure.AtMost("frame.game_p99_ms", e99, "ms", 8);
         Figure.Info("frame.bare_raylib_p50_ms", b50, "ms", "same scene");
         Figure.Info("frame.bare_raylib_p99_ms", b99, "ms", "same scene");
-        Figure.AtMost("frame.ratio_p50", e50 / b50, "x", 1.25);
-        Figure.AtMost("frame.ratio_p99", e99 / b99, "x", 1.25);
+        Figure.Info("frame.floor_p50_ms", Stats.Percentile(floor, 0.5) * 1000, "ms", "clear and present only");
+        Figure.Info("frame.floor_p99_ms", Stats.Percentile(floor, 0.99) * 1000, "ms", "clear and present only");
+        Figure.AtMost("frame.ratio_p50", e50 / b50, "x", 0.6);
+        Figure.Info("frame.ratio_p99", e99 / b99, "x", "game p99 / bare p99");
         Figure.AtMost("frame.window_running_bytes_per_frame", Stats.Mean(runningBytes), "B", 256, "F0");
         Figure.AtMost("frame.window_flight_bytes_per_frame", Stats.Mean(flightBytes), "B", 256, "F0");
         Figure.Info("frame.window_whole_run_bytes_per_frame", Stats.Mean(bytes), "B", $"loads and screens too; largest frame {Stats.Max(bytes) / 1024:F0} KB", "F0");

@@ -12,9 +12,12 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
 
-    public LitShader()
+    /// <summary>The general lit shader (textured).</summary>
+    public LitShader() : this(Shaders.LitVertex, Shaders.LitFragment) { }
+
+    public LitShader(string vertex, string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         var s = Shader;
         // Raylib uploads these itself in DrawMesh once their locations are known.

@@ -73,6 +73,12 @@ internal static class Shaders
         """;
 
     /// <summary>
+    /// The lit fragment shader for untextured materials: the same colour as <see cref="LitFragment"/> with the plain
+    /// white texture, without the texture fetch (which a software rasteriser pays for on every pixel).
+    /// </summary>
+    public static readonly string LitPlainFragment = LitFragment.Replace("texture(texture0, fragTexCoord) * ", "", StringComparison.Ordinal);
+
+    /// <summary>
     /// The sky: a quad over the whole view whose texture coordinates carry the screen position (-1..1); the view
     /// direction there is rebuilt from the camera's axes and its height picks the gradient colour.
     /// </summary>
@@ -84,7 +90,8 @@ internal static class Shaders
         void main()
         {
             ndc = vertexTexCoord;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: drawn after the opaque meshes, the depth test keeps it to the pixels nothing covers.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

@@ -15,6 +15,9 @@ public sealed class DesktopHost
 {
     private readonly DesktopHostOptions _options;
     private SceneRenderer? _renderer;
+
+    /// <summary>The scene renderer of the open window (for the benchmark and tests).</summary>
+    internal static SceneRenderer? Renderer { get; private set; }
     private RaylibInputSource? _input;
     private IInputSource? _inputAdded;
     private IInputSource? _padAdded;
@@ -24,12 +27,28 @@ public sealed class DesktopHost
     private PixelRect _picture;
     private RenderTexture2D _capture;
     private readonly List<TimedCapture> _due = new(2);
+    private static readonly Queue<(string Path, bool Fast)> Comparisons = new();
     private bool _windowOpen, _audioOpen;
 
     private DesktopHost(DesktopHostOptions options) => _options = options;
 
     /// <summary>Mesh parts drawn in the last frame.</summary>
     public int DrawnParts => _renderer?.DrawnParts ?? 0;
+
+    /// <summary>
+    /// Saves the next frame twice, drawn the fast way into <paramref name="fastPath"/> and the straightforward way
+    /// into <paramref name="plainPath"/>: the same scene state both times (for comparing the pictures).
+    /// </summary>
+    internal static void CaptureBothWays(string fastPath, string plainPath)
+    {
+        Comparisons.Enqueue((fastPath, true));
+        Comparisons.Enqueue((plainPath, false));
+    }
+
+    /// <summary>Where the last frame's time went (see <see cref="FrameSplit"/>).</summary>
+    public static FrameSplit LastSplit { get; private set; }
+
+    private long _tScene, _tInterface;
 
     /// <summary>
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldQuit"/> says so,
@@ -78,9 +97,15 @@ public sealed class DesktopHost
                 if (_fullscreenPending > 0 && --_fullscreenPending == 0) ToggleFullscreen();
                 else if (FullscreenKeys()) ToggleFullscreen();
                 schedule.TakeDue(Time.unscaledTime, _due);
+                long drawn = Stopwatch.GetTimestamp();
                 Draw();
+                long presented = Stopwatch.GetTimestamp();
                 EngineLoop.EndFrame();
                 TextureCache.EndFrame();
+                long end = Stopwatch.GetTimestamp();
+                double f = Stopwatch.Frequency;
+                LastSplit = new FrameSplit((drawn - start) / f, (_tScene - drawn) / f, (_tInterface - _tScene) / f,
+                    (presented - _tInterface) / f, (end - presented) / f, _renderer?.DrawnParts ?? 0, _renderer?.DrawnTriangles ?? 0);
                 _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 StartupTimes.Finish();
             }
@@ -143,7 +168,8 @@ public sealed class DesktopHost
         }
 
         ScreenCapture.HostAvailable = true;
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer(_options.FastDrawing);
+        Renderer = _renderer;
         StartupTimes.Mark("shaders");
         _input = new RaylibInputSource();
         _inputAdded = _options.WrapInput?.Invoke(_input) ?? _input;
@@ -292,6 +318,7 @@ public sealed class DesktopHost
         _capture = default;
         _renderer?.Dispose();
         _renderer = null;
+        Renderer = null;
         Ui.UiRenderer.Unload();
         TextureCache.Clear();
         ScreenCapture.HostAvailable = false;
@@ -323,16 +350,28 @@ public sealed class DesktopHost
             DrawAndSave(2, paths);
         }
         while (ScreenCapture.TryTake(out var request)) DrawAndSave(request.SuperSize, [request.Path]);
+        if (Comparisons.Count > 0)
+        {
+            bool fast = _renderer!.Fast;
+            while (Comparisons.TryDequeue(out var c))
+            {
+                _renderer.Fast = c.Fast;
+                DrawAndSave(2, [c.Path]);
+            }
+            _renderer.Fast = fast;
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         DrawPicture(new PictureView(_picture.X, _picture.Y, _picture.Width, _picture.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 1f));
+        _tInterface = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 
     private void DrawPicture(PictureView view)
     {
         _renderer!.Draw(view);
+        _tScene = Stopwatch.GetTimestamp();
         // The interface draws with Raylib's own 2D set-up of the whole target, mapping the picture's pixels itself.
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);

@@ -38,6 +38,11 @@ public sealed class DesktopHostOptions
     public string? WindowStateFile { get; set; }
     /// <summary>Report the window's focus to <see cref="Application.focusChanged"/> and lower the sound while it is away.</summary>
     public bool WatchFocus { get; set; } = true;
+    /// <summary>
+    /// Draw the scene the fast way (still renderers merged, near-to-far order, the sky only where nothing covers it);
+    /// off draws every mesh on its own, the straightforward way, for comparing pictures and costs.
+    /// </summary>
+    public bool FastDrawing { get; set; } = true;
     /// <summary>Called after every frame with its measured CPU time in seconds (for benchmarks).</summary>
     public Action<double>? FrameTimed { get; set; }
 }

@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Scrapwing.App.Tests;
+
+/// <summary>How far two screenshots of the same size differ: the share of pixels whose colour moved by more than a few steps.</summary>
+internal static unsafe class PictureDiff
+{
+    public readonly record struct Result(int Width, int Height, double ChangedShare, int LargestStep);
+
+    /// <param name="threshold">A pixel counts as changed when a channel differs by more than this (0..255).</param>
+    public static Result Compare(string a, string b, int threshold)
+    {
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            Assert.True(ia.Width > 0 && ia.Width == ib.Width && ia.Height == ib.Height, $"{a} and {b} differ in size");
+            var ca = Raylib.LoadImageColors(ia);
+            var cb = Raylib.LoadImageColors(ib);
+            try
+            {
+                int n = ia.Width * ia.Height, changed = 0, largest = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    int d = Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Max(Math.Abs(ca[i].G - cb[i].G), Math.Abs(ca[i].B - cb[i].B)));
+                    largest = Math.Max(largest, d);
+                    if (d > threshold) changed++;
+                }
+                return new Result(ia.Width, ia.Height, (double)changed / n, largest);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(ca);
+                Raylib.UnloadImageColors(cb);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(ia);
+            Raylib.UnloadImage(ib);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Scrapwing.Desktop;
+using Scrapwing.Engine;
+
+namespace Scrapwing.App.Tests;
+
+/// <summary>A frame of a run drawn the fast way (merged still meshes, near-to-far order, the sky last) and the straightforward way.</summary>
+public sealed class RunScenePictureTests
+{
+    /// <summary>Channel steps a pixel may move by rounding alone (merged meshes are placed on the CPU, colours quantised).</summary>
+    private const int Threshold = 6;
+
+    /// <summary>Share of pixels allowed to differ by more: edges of coplanar faces that a different draw order resolves otherwise.</summary>
+    private const double AllowedShare = 0.002;
+
+    [DisplayFact]
+    public void A_running_frame_looks_the_same_drawn_fast_and_straightforwardly()
+    {
+        string dir = AppProcess.TempDir();
+        string fast = Path.Combine(dir, "fast.png"), plain = Path.Combine(dir, "plain.png");
+        try
+        {
+            using (var session = new GameSession(new Options { Autoplay = true, Seed = 21, DataDir = dir, Level = 2 }))
+            {
+                bool asked = false;
+                var options = new DesktopHostOptions
+                {
+                    Audio = false, VSync = false, QuitAfter = 120f, Clock = new FixedClock(1f / 60f),
+                    Started = session.LoadFirstScene,
+                    // Well into the running phase: the road has streamed, still scenery has been merged.
+                    FrameTimed = _ =>
+                    {
+                        if (asked || Time.unscaledTime < 8f) return;
+                        asked = true;
+                        DesktopHost.CaptureBothWays(fast, plain);
+                    },
+                };
+                DesktopHost.Run(options, () => File.Exists(plain) || session.ShouldQuit());
+            }
+            Assert.True(File.Exists(fast) && File.Exists(plain), "the screenshots were not taken");
+            if (Environment.GetEnvironmentVariable("SCRAPWING_KEEP_SHOTS") is { } keep)
+            {
+                File.Copy(fast, Path.Combine(keep, "run-fast.png"), true);
+                File.Copy(plain, Path.Combine(keep, "run-plain.png"), true);
+            }
+            var d = PictureDiff.Compare(fast, plain, Threshold);
+            Assert.True(d.ChangedShare <= AllowedShare, $"{d.ChangedShare:P3} of the pixels differ by more than {Threshold} (largest step {d.LargestStep})");
+        }
+        finally
+        {
+            Engine.Engine.ResetAll();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
