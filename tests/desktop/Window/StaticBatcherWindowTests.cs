@@ -1,0 +1,70 @@
+using System.Numerics;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Desktop.Tests;
+
+/// <summary>Still renderers merged in the real window: who joins a batch, who leaves it, and when.</summary>
+public sealed class StaticBatcherWindowTests
+{
+    [DisplayFact]
+    public void Still_boxes_merge_and_a_moved_or_destroyed_one_leaves_its_batch_while_a_rigid_body_never_joins()
+    {
+        Engine.Engine.ResetAll();
+        Log.ConsoleEnabled = false;
+        var boxes = new List<MeshRenderer>();
+        MeshRenderer? body = null;
+        int frame = 0;
+        var seen = new Dictionary<int, (int batches, int members, int dynamic)>();
+        var options = new DesktopHostOptions
+        {
+            Audio = false, VSync = false, QuitAfter = 30f, Clock = new FixedClock(1f / 60f),
+            Started = () =>
+            {
+                var cam = new GameObject("Main") { tag = "MainCamera" }.AddComponent<Camera>();
+                cam.transform.position = new Vector3(0, 2, -8);
+                var mat = new Material(new Vector4(0.8f, 0.3f, 0.2f, 1));
+                var mesh = Meshes.Box(1, 1, 1);
+                for (int i = 0; i < 3; i++)
+                {
+                    var go = new GameObject("Box " + i);
+                    go.transform.position = new Vector3(i * 2 + 1, 0, 1);
+                    var mr = go.AddComponent<MeshRenderer>();
+                    mr.mesh = mesh;
+                    mr.sharedMaterial = mat;
+                    boxes.Add(mr);
+                }
+                var falling = new GameObject("Body");
+                falling.transform.position = new Vector3(3, 2, 1);
+                body = falling.AddComponent<MeshRenderer>();
+                body.mesh = mesh;
+                body.sharedMaterial = mat;
+                var rb = falling.AddComponent<Rigidbody>();
+                rb.isKinematic = true;
+            },
+            FrameTimed = _ =>
+            {
+                frame++;
+                var b = DesktopHost.Renderer!.Batcher;
+                int members = 0;
+                foreach (var batch in b.Batches) members += batch.Members.Count;
+                seen[frame] = (b.Batches.Count, members, b.Dynamic.Count);
+                if (frame == 20) boxes[0].transform.position += Vector3.UnitY;
+                if (frame == 22) EngineObject.Destroy(boxes[1].gameObject);
+            },
+        };
+        try
+        {
+            DesktopHost.Run(options, () => frame >= 26);
+            // Merged once they stood still for a while; the box with a rigid body stays on its own.
+            Assert.Equal((1, 3, 1), seen[5 + StaticBatcher.StableFrames]);
+            // Moved: out of the batch that very frame.
+            Assert.Equal((1, 2, 2), seen[21]);
+            // Destroyed: gone from the batch, the batch keeps the last box.
+            Assert.Equal((1, 1, 2), seen[25]);
+        }
+        finally
+        {
+            Engine.Engine.ResetAll();
+        }
+    }
+}
