@@ -1,4 +1,4 @@
-namespace Scrapwing.Game.Art;
+namespace Scrapwing.Game;
 
 /// <summary>What the player calls each plane part, as the pickup pop shows it.</summary>
 public static class PartNames

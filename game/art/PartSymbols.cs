@@ -22,6 +22,21 @@ public static class PartSymbols
         return i >= 0 && i < 4 ? Badges.Value[i] : null;
     }
 
+    /// <summary>Adds a badge of <paramref name="size"/> world units at <paramref name="localPosition"/> under <paramref name="parent"/>.</summary>
+    public static ColourSymbol Attach(Transform parent, Vector3 localPosition, float size, PlaneColors color)
+    {
+        var go = new GameObject("ColourSymbol");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localScale = new Vector3(size * 100f / Size);
+        var symbol = go.AddComponent<ColourSymbol>();
+        symbol.symbolOf = Of;
+        symbol.badge = go.AddComponent<SpriteRenderer>();
+        symbol.badge.faceCamera = true;
+        symbol.Show(color);
+        return symbol;
+    }
+
     /// <summary>Signed distance (pixels, negative inside) from a point to the shape of <paramref name="color"/>, centred at the origin.</summary>
     public static float Shape(PlaneColors color, float x, float y) => color switch
     {

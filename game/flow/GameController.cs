@@ -80,6 +80,9 @@ public partial class GameController : Behaviour
     private static void SetUserProperty(string key, int value) =>
         AmplitudeClient.Instance.SetUserProperties(new Dictionary<string, object> { [key] = value });
 
+    /// <summary>The name the gameplay scene is registered under.</summary>
+    public const string RunSceneName = "RunScene";
+
     /// <summary>Loads the gameplay scene again, which starts the next run (bound to a button in the scene).</summary>
-    public void Restart() => SceneManager.LoadScene(SceneCatalog.RunScene);
+    public void Restart() => SceneManager.LoadScene(RunSceneName);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Scrapwing.Engine;
-using Scrapwing.Game.Art;
 
 namespace Scrapwing.Game;
 
@@ -22,6 +21,9 @@ public sealed class PickupPop : Behaviour
     public Camera? view;
 
     public float height = 2.4f, rise = 120f, duration = 0.75f;
+
+    /// <summary>The label's colour for a piece of each colour; the scene sets the palette's.</summary>
+    public Func<PlaneColors, Vector4> tintOf = static _ => Vector4.One;
 
     private (PLaneParts Kind, PlaneColors Color)? _collected;
     private bool _countChanged;
@@ -67,8 +69,7 @@ public sealed class PickupPop : Behaviour
     {
         if (label is null) return;
         label.text = PartNames.Pop(kind);
-        var tint = color == PlaneColors.None ? Palette.White : Vector4.Lerp(Palette.Of(color), Palette.White, 0.25f);
-        label.color = tint;
+        label.color = tintOf(color);
         label.enabled = true;
         _from = Anchor();
         _age = 0f;

@@ -1,5 +1,4 @@
 using Scrapwing.Engine;
-using Scrapwing.Game.Art;
 
 namespace Scrapwing.Game;
 
@@ -11,6 +10,9 @@ public class ColourSymbol : Behaviour
 {
     public SpriteRenderer? badge;
 
+    /// <summary>The badge sprite of each colour (null for none); the scene sets the art's.</summary>
+    public Func<PlaneColors, Sprite?> symbolOf = static _ => null;
+
     /// <summary>The colour shown now.</summary>
     public PlaneColors shown { get; private set; }
 
@@ -18,22 +20,8 @@ public class ColourSymbol : Behaviour
     {
         shown = color;
         if (!badge.Alive()) return;
-        var sprite = PartSymbols.Of(color);
+        var sprite = symbolOf(color);
         badge!.sprite = sprite;
         badge.enabled = sprite is not null;
-    }
-
-    /// <summary>Adds a badge of <paramref name="size"/> world units at <paramref name="localPosition"/> under <paramref name="parent"/>.</summary>
-    public static ColourSymbol Attach(Transform parent, System.Numerics.Vector3 localPosition, float size, PlaneColors color)
-    {
-        var go = new GameObject("ColourSymbol");
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = new System.Numerics.Vector3(size * 100f / PartSymbols.Size);
-        var symbol = go.AddComponent<ColourSymbol>();
-        symbol.badge = go.AddComponent<SpriteRenderer>();
-        symbol.badge.faceCamera = true;
-        symbol.Show(color);
-        return symbol;
     }
 }

@@ -80,7 +80,7 @@ public static class PartTemplates
                 Figures.Render(Figures.Child(t, spin.Name, spin.LocalPosition), spin.Mesh);
         }
         // The colour's shape, on the side of the part facing the camera; shown once the part is coloured.
-        ColourSymbol.Attach(model, art.Center + PartSymbolOffset + new Vector3(0f, 0f, -art.Size.Z * 0.5f), PartSymbolSize, PlaneColors.None);
+        PartSymbols.Attach(model, art.Center + PartSymbolOffset + new Vector3(0f, 0f, -art.Size.Z * 0.5f), PartSymbolSize, PlaneColors.None);
         return root;
     });
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scrapwing.Engine;
+using Scrapwing.Game.Art;
 using static Scrapwing.Game.UiWidgets;
 
 namespace Scrapwing.Game;
@@ -43,6 +44,7 @@ public static class RunSceneFeedback
         label.raycastTarget = false;
         var pop = popRect.gameObject.AddComponent<PickupPop>();
         pop.label = label;
+        pop.tintOf = static color => color == PlaneColors.None ? Palette.White : Vector4.Lerp(Palette.Of(color), Palette.White, 0.25f);
         pop.partsBar = partsBar?.transform;
         pop.runner = runner;
         pop.view = camera.GetComponent<Camera>();

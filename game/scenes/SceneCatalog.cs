@@ -5,7 +5,7 @@ namespace Scrapwing.Game;
 /// <summary>The scenes of the build, by name and build index, and the contracts of the settings their content reads.</summary>
 public static class SceneCatalog
 {
-    public const string RunScene = "RunScene";
+    public const string RunScene = GameController.RunSceneName;
 
     /// <summary>The names <see cref="RegisterAll"/> registers, the gameplay scene first.</summary>
     public static IReadOnlyList<string> Names { get; } = [RunScene, FreeFlightScene.Name, AudioTestScene.Name];

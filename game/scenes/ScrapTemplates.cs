@@ -113,7 +113,7 @@ public static class ScrapTemplates
         root.AddComponent<Animator>().controller = Motions.FloatingPiece;
         Shadow(root.transform, 1.8f);
         // After the shadow: the piece tints the first sprite it finds, its shadow.
-        ColourSymbol.Attach(root.transform, SymbolAbove, SymbolSize, color);
+        PartSymbols.Attach(root.transform, SymbolAbove, SymbolSize, color);
         return root;
     }
 
@@ -145,7 +145,7 @@ public static class ScrapTemplates
 
         root.AddComponent<Animator>().controller = Motions.FloatingPiece;
         Shadow(root.transform, 1.8f);
-        ColourSymbol.Attach(root.transform, SymbolAbove, SymbolSize, color);
+        PartSymbols.Attach(root.transform, SymbolAbove, SymbolSize, color);
         return root;
     }
 
