@@ -24,7 +24,7 @@ public sealed class SceneStateAudit
 {
     private static readonly Assembly[] Owners =
     [
-        typeof(PlayerController).Assembly, typeof(AudioController).Assembly, typeof(AnalyticManager).Assembly,
+        typeof(PlayerController).Assembly, typeof(SceneCatalog).Assembly, typeof(AudioController).Assembly, typeof(AnalyticManager).Assembly,
         typeof(Prototype.Vibration.VibrationManager).Assembly, typeof(Verdane.BazierCurvesPool).Assembly,
     ];
 

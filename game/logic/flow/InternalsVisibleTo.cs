@@ -1,3 +1,4 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Scrapwing.Game.Tests")]
+[assembly: InternalsVisibleTo("Scrapwing.Game.Content")]

@@ -33,7 +33,7 @@ public sealed class PlaneSettingsTests : IDisposable
     public void Every_settings_asset_type_of_the_game_has_a_compile_time_json_contract()
     {
         SceneCatalog.RegisterAll();
-        var types = typeof(SceneCatalog).Assembly.GetTypes()
+        var types = typeof(PlaneSettings).Assembly.GetTypes().Concat(typeof(SceneCatalog).Assembly.GetTypes())
             .Where(t => typeof(SettingsAsset).IsAssignableFrom(t) && !t.IsAbstract).ToList();
         Assert.NotEmpty(types);
         Assert.All(types, t => Assert.True(SettingsContracts.Find(t) is not null, $"{t.Name} has no JSON contract"));
