@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Scrapwing.App;
 
-/// <summary>A screenshot to take at a time (unscaled seconds since start).</summary>
-public readonly record struct CaptureRequest(float AtSeconds, string File);
-
 /// <summary>The game's command line.</summary>
 public sealed class Options
 {
