@@ -14,7 +14,7 @@ internal static class AudioLatencyBench
     [Benchmark("audio-latency", "time from a play call to its first sample handed to the sound device (needs a sound server)")]
     private static int Run(string[] args)
     {
-        Scrapwing.Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         var device = RaylibAudioDevice.Open();
         if (!device.WantsSamples)
         {

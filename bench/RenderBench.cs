@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Scrapwing.Demo;
 using Scrapwing.Desktop;
 using Scrapwing.Engine;
 using EngineCamera = Scrapwing.Engine.Camera;
@@ -72,7 +73,7 @@ internal static unsafe class RenderBench
         Console.WriteLine($"  bare raylib  p50 {b50:F2} ms  p99 {b99:F2} ms");
         Console.WriteLine($"  engine       p50 {e50:F2} ms  p99 {e99:F2} ms  ({drawn} mesh renderers, {(allocEnd - allocStart) / (double)frames:F0} bytes allocated per frame)");
         Console.WriteLine($"  ratio        p50 {e50 / b50:F2}  p99 {e99 / b99:F2}  (goal: within 1.25)");
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
 
         // For scale: the demonstration scene (sky, fog, effects, interface) through the same host.
         var demo = new List<double>(frames + warmup);
@@ -80,7 +81,7 @@ internal static unsafe class RenderBench
         DesktopHost.Run(demoOptions, () => demo.Count >= warmup + frames);
         demo.RemoveRange(0, Math.Min(warmup, demo.Count));
         Console.WriteLine($"  demo scene   p50 {FrameStats.Percentile(demo, 0.5) * 1000:F2} ms  p99 {FrameStats.Percentile(demo, 0.99) * 1000:F2} ms  (sky, fog, particles, trail, interface)");
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         return 0;
     }
 

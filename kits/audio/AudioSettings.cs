@@ -16,11 +16,15 @@ public static class AudioSettings
     internal const string CurrentLanguageKey = "CurrentLanguage";
 
     private static bool actual;
-    private static bool musicON = true;
-    private static bool soundsON = true;
-    private static float musicVol = 1f;
-    private static float soundsVol = 1f;
-    private static int currentLang = -1;
+    private const bool DefaultOn = true;
+    private const float DefaultVolume = 1f;
+    private const int NoLanguage = -1;
+
+    private static bool musicON = DefaultOn;
+    private static bool soundsON = DefaultOn;
+    private static float musicVol = DefaultVolume;
+    private static float soundsVol = DefaultVolume;
+    private static int currentLang = NoLanguage;
 
     /// <summary>Reads all values from the preferences store, the first time only; later calls change nothing.</summary>
     public static void UpdateSettings()
@@ -115,8 +119,8 @@ public static class AudioSettings
     internal static void ResetForTests()
     {
         actual = false;
-        musicON = soundsON = true;
-        musicVol = soundsVol = 1f;
-        currentLang = -1;
+        musicON = soundsON = DefaultOn;
+        musicVol = soundsVol = DefaultVolume;
+        currentLang = NoLanguage;
     }
 }

@@ -11,7 +11,9 @@ public class VibrationSettings : Component
     private const string Key = "vibro_on";
 
     internal static bool actual;
-    internal static bool vibroON = true;
+    private const bool DefaultVibroOn = true;
+
+    internal static bool vibroON = DefaultVibroOn;
 
     /// <summary>Loads the stored switch, once per process.</summary>
     public static void UpdateSettings()
@@ -39,6 +41,6 @@ public class VibrationSettings : Component
     internal static void Reset()
     {
         actual = false;
-        vibroON = true;
+        vibroON = DefaultVibroOn;
     }
 }

@@ -16,7 +16,9 @@ public static class Tweener
     static bool updating;
 
     /// <summary>The ease given to new tweens (not to sequences, which are linear). Starts as <see cref="Ease.OutQuad"/>.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    private const Ease FreshDefaultEase = Ease.OutQuad;
+
+    public static Ease DefaultEase { get; set; } = FreshDefaultEase;
 
     /// <summary>Receives exceptions thrown by user code run by the library. Null drops them.</summary>
     public static Action<Exception>? ErrorHandler = WriteToConsole;
@@ -146,7 +148,7 @@ public static class Tweener
         for (int i = 0; i < pending.Count; i++) pending[i].Drop();
         active.Clear();
         pending.Clear();
-        DefaultEase = Ease.OutQuad;
+        DefaultEase = FreshDefaultEase;
     }
 
     internal static T Register<T>(T tween) where T : Tween

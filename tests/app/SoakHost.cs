@@ -44,21 +44,5 @@ internal sealed class SoakHost : IDisposable
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private static void ResetProcessState()
-    {
-        Scrapwing.Engine.Engine.ResetAll();
-        Prefs.ResetInMemory();
-        RunStatics.Reset();
-        FlightStatics.Reset();
-        ResultsStatics.Reset();
-        RenderSettings.fogDensity = 0f;
-        Prototype.AnalyticsMediation.AnalyticManager.Reset();
-        Prototype.AnalyticsMediation.AmplitudeInit.ResetInstance();
-        Scrapwing.Services.Analytics.AnalyticsServices.Reset();
-        Scrapwing.Services.Haptics.HapticsDevice.Reset();
-        Prototype.Vibration.VibrationSettings.Reset();
-        Prototype.Vibration.VibrationManager.ResetInstance();
-        Prototype.AudioCore.AudioController.ResetForTests();
-        Prototype.AudioCore.AudioController.OnPause = null;
-    }
+    private static void ResetProcessState() => ProcessState.ResetAll();
 }

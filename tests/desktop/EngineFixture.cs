@@ -7,11 +7,11 @@ public abstract class EngineFixture : IDisposable
 {
     protected EngineFixture()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
     }
 
-    public virtual void Dispose() => Engine.Engine.ResetAll();
+    public virtual void Dispose() => ProcessState.ResetAll();
 
     protected static void Frames(int count, float dt = 1f / 60f)
     {

@@ -1,6 +1,4 @@
 using Scrapwing.Engine;
-using Scrapwing.Services.Analytics;
-using Scrapwing.Services.Haptics;
 
 namespace Scrapwing.Services.Tests;
 
@@ -40,12 +38,7 @@ public abstract class ServicesTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static void Reset()
-    {
-        DataFolder.Reset();
-        HapticsDevice.Reset();
-        AnalyticsServices.Reset();
-    }
+    private static void Reset() => ProcessState.ResetAll();
 
     private void OnWritten(LogLevel level, string text)
     {

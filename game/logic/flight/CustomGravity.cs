@@ -11,7 +11,10 @@ namespace Scrapwing.Game;
 public class CustomGravity : Behaviour
 {
     public float gravityScale = 1f;
-    public static float globalGravity = -9.81f;
+    /// <summary>The world's gravity along up of a fresh process (units/s²).</summary>
+    public const float DefaultGlobalGravity = -9.81f;
+
+    public static float globalGravity = DefaultGlobalGravity;
 
     /// <summary>When true the scaled gravity acts on the body every physics step (as an acceleration).</summary>
     public bool applyGravity;

@@ -1,12 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Scrapwing.Engine;
+
 namespace Scrapwing.Game;
 
 /// <summary>
 /// The process-wide state of the movement and flight components: singletons, the finger flag, the shared running
-/// speed and the channels of this folder. A test host (or a tool that restarts the game in one process) resets it.
+/// speed and the channels of this folder. Reset by <see cref="ProcessState.ResetAll"/>.
 /// </summary>
-public static class FlightStatics
+internal static class FlightStatics
 {
-    public static void Reset()
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Registers this library's reset with the process reset point before any of its code runs.")]
+    internal static void Register() => ProcessState.Register(Reset);
+
+    private static void Reset()
     {
         MovementController.Instance = null;
         MovementController.IsTap = false;
@@ -15,7 +23,7 @@ public static class FlightStatics
         SlingshotController.ResetChannels();
         DragObject.ResetChannels();
         HullController.OnDropedPlane = null;
-        PlayerMovement.speed = 10f;
-        CustomGravity.globalGravity = -9.81f;
+        PlayerMovement.speed = PlayerMovement.DefaultSpeed;
+        CustomGravity.globalGravity = CustomGravity.DefaultGlobalGravity;
     }
 }

@@ -15,8 +15,11 @@ public class PlayerMovement : Behaviour
     /// <summary>Copy of the character's rigid-body velocity, refreshed every frame and every physics step.</summary>
     public Vector3 vel;
 
+    /// <summary>The shared running speed of a fresh process and of every new movement component.</summary>
+    public const float DefaultSpeed = 10f;
+
     /// <summary>Shared running speed value; no movement reads it.</summary>
-    public static float speed = 10f;
+    public static float speed = DefaultSpeed;
 
     /// <summary>Flight tuning record shown and edited by the sliders. Scene value.</summary>
     public FlySettings _flySettings = new();
@@ -36,7 +39,7 @@ public class PlayerMovement : Behaviour
     protected override void OnCreate()
     {
         _rigidbody = GetComponent<Rigidbody>();
-        speed = 10f;
+        speed = DefaultSpeed;
         Show(Slider, txt, _flySettings.minLenghtSwipe);
         Show(Slider2, txt2, _flySettings.minLenghtSwipeY);
         Show(Slider3, txt3, speedRun);

@@ -1,12 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Scrapwing.Engine;
+
 namespace Scrapwing.Game;
 
 /// <summary>
 /// The process-wide state of scoring, results and the HUD: the channels of their classes and the coin counter's
-/// target. A test host (or a tool that restarts the game in one process) resets it between runs.
+/// target. Reset by <see cref="ProcessState.ResetAll"/>.
 /// </summary>
-public static class ResultsStatics
+internal static class ResultsStatics
 {
-    public static void Reset()
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Registers this library's reset with the process reset point before any of its code runs.")]
+    internal static void Register() => ProcessState.Register(Reset);
+
+    private static void Reset()
     {
         Zone.ResetChannels();
         MultiplierController.ResetChannels();

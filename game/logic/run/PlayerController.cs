@@ -28,7 +28,10 @@ public partial class PlayerController : Behaviour
     public static int distanceOfFly;
 
     /// <summary>True after a ground landing, false after a zone landing.</summary>
-    public static bool isFailed = true;
+    public static bool isFailed = FailedAtStart;
+
+    /// <summary>The value of <see cref="isFailed"/> in a fresh process and at the start of every run.</summary>
+    private const bool FailedAtStart = true;
 
     public PlaneSettings settings;
 
@@ -102,7 +105,7 @@ public partial class PlayerController : Behaviour
 
     protected override void OnStart()
     {
-        isFailed = true;
+        isFailed = FailedAtStart;
         var movement = MovementController.Instance;
         if (movement.Alive()) movement!.speed = movement.defaultSpeed;
     }
@@ -221,7 +224,7 @@ public partial class PlayerController : Behaviour
         canFly = false;
         kof = 0f;
         distanceOfFly = 0;
-        isFailed = true;
+        isFailed = FailedAtStart;
         _OnTrashCountChanged = null;
         OnChangeSlider = null;
         OnPlayerisStoped = null;

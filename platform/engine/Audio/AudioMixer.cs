@@ -19,7 +19,9 @@ public static class AudioMixer
     private static float[] _block = new float[BlockLength(NullAudioDevice.DefaultSampleRate)];
     private static double _pending;
     private static int _rate = NullAudioDevice.DefaultSampleRate;
-    private static float _masterVolume = 1f;
+    private const float DefaultMasterVolume = 1f;
+
+    private static float _masterVolume = DefaultMasterVolume;
     private static long _nextToken;
     private static long _batchesPublished;
     private static IAudioDevice? _publishingTo;   // the device the renderer's state belongs to (null: none listens)
@@ -229,6 +231,6 @@ public static class AudioMixer
         _publishingTo = null;
         _pending = 0;
         FramesMixed = 0;
-        _masterVolume = 1f;
+        _masterVolume = DefaultMasterVolume;
     }
 }

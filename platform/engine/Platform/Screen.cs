@@ -15,11 +15,14 @@ public readonly record struct ScreenRect(float x, float y, float width, float he
 /// <summary>Size of the game picture in pixels and its safe area. The host sets them; headless runs use 540x960.</summary>
 public static class Screen
 {
-    public static int width { get; private set; } = 540;
-    public static int height { get; private set; } = 960;
+    /// <summary>The picture's size until a host sets one (and after a reset).</summary>
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public static int width { get; private set; } = DefaultWidth;
+    public static int height { get; private set; } = DefaultHeight;
 
     /// <summary>The part of the picture clear of notches and rounded corners; the whole picture on the desktop.</summary>
-    public static ScreenRect safeArea { get; private set; } = new(0, 0, 540, 960);
+    public static ScreenRect safeArea { get; private set; } = new(0, 0, DefaultWidth, DefaultHeight);
 
     public static void SetSize(int w, int h)
     {
@@ -32,5 +35,5 @@ public static class Screen
 
     public static void SetSafeArea(ScreenRect area) => safeArea = area;
 
-    internal static void Reset() => SetSize(540, 960);
+    internal static void Reset() => SetSize(DefaultWidth, DefaultHeight);
 }

@@ -12,7 +12,9 @@ public static class Time
     /// <summary>The longest frame the clock hands on (a stall or a window restore counts as this long).</summary>
     public const float MaxFrameDelta = 0.1f;
 
-    private static float _timeScale = 1f;
+    private const float DefaultTimeScale = 1f;
+
+    private static float _timeScale = DefaultTimeScale;
     private static float _frameDelta;
     private static float _unscaledDelta;
 
@@ -58,7 +60,7 @@ public static class Time
 
     internal static void Reset()
     {
-        _timeScale = 1f;
+        _timeScale = DefaultTimeScale;
         _frameDelta = _unscaledDelta = 0f;
         time = unscaledTime = fixedTime = 0f;
         frameCount = 0;

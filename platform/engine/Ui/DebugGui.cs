@@ -23,12 +23,14 @@ public static class DebugGui
     private static readonly List<(Vector2 Down, Vector2 Up)> Clicks = new(2);
     private static int _frame = -1;
     private static Vector2? _openPress;
+    private static readonly Vector4 DefaultColor = Vector4.One;
+    private const int DefaultFontSize = 18;
 
     /// <summary>Tint of the elements made from now on (r, g, b, a from 0 to 1).</summary>
-    public static Vector4 color = Vector4.One;
+    public static Vector4 color = DefaultColor;
 
     /// <summary>Text size in pixels of the elements made from now on.</summary>
-    public static int fontSize = 18;
+    public static int fontSize = DefaultFontSize;
 
     /// <summary>The elements made in the current frame, in order.</summary>
     public static IReadOnlyList<DebugGuiItem> FrameItems
@@ -85,7 +87,7 @@ public static class DebugGui
         Clicks.Clear();
         _frame = -1;
         _openPress = null;
-        color = Vector4.One;
-        fontSize = 18;
+        color = DefaultColor;
+        fontSize = DefaultFontSize;
     }
 }

@@ -20,7 +20,9 @@ public static class FlurryClient
 
     private static readonly Dictionary<string, long> OpenTimedEvents = new(StringComparer.Ordinal);
     private static bool _logEnabled;
-    private static FlurryLogLevel _logLevel = FlurryLogLevel.Warning;
+    private const FlurryLogLevel DefaultLogLevel = FlurryLogLevel.Warning;
+
+    private static FlurryLogLevel _logLevel = DefaultLogLevel;
 
     public static bool IsStarted { get; private set; }
 
@@ -178,6 +180,6 @@ public static class FlurryClient
         UserPropertyValues.Clear();
         OpenTimedEvents.Clear();
         _logEnabled = false;
-        _logLevel = FlurryLogLevel.Warning;
+        _logLevel = DefaultLogLevel;
     }
 }

@@ -23,7 +23,7 @@ public sealed class PadLabelPictureTests
     [DisplayFact]
     public void Pads_keep_their_orientation_from_the_flight_camera_near_and_far()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         var shots = Vantages.Select((_, i) => Path.Combine(Path.GetTempPath(), $"scrapwing-pads-{i}-{Guid.NewGuid():N}.png")).ToArray();
         var refs = new LandingZonesRefs { launchZ = 0f, groundY = 0f };
@@ -74,7 +74,7 @@ public sealed class PadLabelPictureTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             foreach (var s in shots) File.Delete(s);
         }
     }

@@ -162,11 +162,11 @@ public sealed class ParticleSystemTests : EngineFixture
         Rng.Seed(5);
         float expected = Rng.Value;
         Rng.Seed(5);
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         var a = NewSystem(p => p.emission.rateOverTime = 0f);
         a.Emit(5);
         var first = a.Particles.ToArray();
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         var b = NewSystem(p => p.emission.rateOverTime = 0f);
         b.Emit(5);
         Assert.Equal(first, b.Particles.ToArray());

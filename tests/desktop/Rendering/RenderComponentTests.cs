@@ -162,7 +162,7 @@ public sealed class RenderComponentTests : EngineFixture
         RenderSettings.fog = false;
         Assert.Equal(1f, RenderSettings.FogFactor(1e6f));
         RenderSettings.fog = true;
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Assert.False(RenderSettings.fog);
         Assert.Null(RenderSettings.skybox);
     }

@@ -9,7 +9,7 @@ public sealed class CameraWindowTests
     [DisplayFact]
     public void Cameras_draw_in_depth_order_into_their_rectangles_and_a_depth_only_camera_keeps_the_picture_below()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         string shot = Path.Combine(Path.GetTempPath(), $"scrapwing-cameras-{Guid.NewGuid():N}.png");
         var options = new DesktopHostOptions
@@ -53,7 +53,7 @@ public sealed class CameraWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             File.Delete(shot);
         }
     }

@@ -8,7 +8,7 @@ public sealed class ChangesWindowTests
     [DisplayFact]
     public void Edited_meshes_and_textures_are_uploaded_again_and_shown_in_the_next_frame()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         string before = Path.Combine(Path.GetTempPath(), $"scrapwing-before-{Guid.NewGuid():N}.png");
         string after = Path.Combine(Path.GetTempPath(), $"scrapwing-after-{Guid.NewGuid():N}.png");
@@ -65,7 +65,7 @@ public sealed class ChangesWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             File.Delete(before);
             File.Delete(after);
         }

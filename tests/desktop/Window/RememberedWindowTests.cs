@@ -99,7 +99,7 @@ public sealed class RememberedWindowTests
     /// <summary>Opens the host with the file and runs <paramref name="frame"/> before each of 20 frames.</summary>
     private static void Launch(string file, Action<int, ScriptedInput> frame)
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         var keys = new ScriptedInput();
         int frames = 0;
@@ -118,7 +118,7 @@ public sealed class RememberedWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class ReopenWindowTests
         {
             for (int i = 0; i < 12; i++)
             {
-                Engine.Engine.ResetAll();
+                ProcessState.ResetAll();
                 int frames = 0;
                 DesktopHost.Run(new DesktopHostOptions { Audio = false, VSync = false, QuitAfter = 20f }, () => ++frames >= 3);
                 Assert.True(frames >= 3, $"window {i + 1} drew {frames} frames");
@@ -25,7 +25,7 @@ public sealed class ReopenWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
         }
     }
 }

@@ -9,7 +9,7 @@ public sealed class ResizeWindowTests
     [DisplayFact]
     public void After_a_resize_the_screen_size_follows_the_letterboxed_picture_and_screenshots_follow_the_window()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         string shot = Path.Combine(Path.GetTempPath(), $"scrapwing-resize-{Guid.NewGuid():N}.png");
         int frames = 0;
@@ -48,7 +48,7 @@ public sealed class ResizeWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             File.Delete(shot);
         }
     }

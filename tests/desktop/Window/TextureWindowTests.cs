@@ -9,7 +9,7 @@ public sealed class TextureWindowTests
     [DisplayFact]
     public void A_texture_keeps_its_orientation_on_a_mesh_a_mirrored_mesh_and_a_sprite()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         string shot = Path.Combine(Path.GetTempPath(), $"scrapwing-texture-{Guid.NewGuid():N}.png");
         var options = new DesktopHostOptions
@@ -75,7 +75,7 @@ public sealed class TextureWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             File.Delete(shot);
         }
     }

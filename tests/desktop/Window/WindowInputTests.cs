@@ -21,7 +21,7 @@ public sealed class WindowInputTests
     [DisplayFact(Needs = "xdotool")]
     public void In_a_wide_window_the_picture_is_letterboxed_and_clicks_and_keys_reach_the_engine_even_between_two_frames()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         const string title = "Scrapwing input test";
         Recorder? recorder = null;
@@ -99,7 +99,7 @@ public sealed class WindowInputTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             File.Delete(shot);
         }
     }

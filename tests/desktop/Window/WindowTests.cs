@@ -1,3 +1,4 @@
+using Scrapwing.Demo;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Desktop.Tests;
@@ -11,7 +12,7 @@ public sealed class WindowTests
     [InlineData(true)]
     public void Demo_scene_screenshot_is_a_real_picture_at_twice_the_window_size(bool builtWhileOpening)
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         string dir = Path.Combine(Path.GetTempPath(), "scrapwing-window-test-" + Guid.NewGuid().ToString("N")[..8]);
         string shot = Path.Combine(dir, "shots", "demo.png");
         var options = new DesktopHostOptions { Audio = false, QuitAfter = 60f };
@@ -36,7 +37,7 @@ public sealed class WindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

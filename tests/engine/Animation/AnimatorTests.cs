@@ -6,11 +6,11 @@ public class AnimatorTests : IDisposable
 {
     public AnimatorTests()
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
     }
 
-    public void Dispose() => Engine.ResetAll();
+    public void Dispose() => ProcessState.ResetAll();
 
     private static void Frames(int n)
     {

@@ -23,7 +23,7 @@ public sealed class AudioMixerTests : AudioTestBed
         float heard = rendered.time;
         Assert.Equal(37 * 800, _out.FrameCount);
 
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         AudioSystem.Init(new NullAudioDevice());
         var silent = NewSource(Constant("s", 3f, 0.25f, 44100), loop: true);
         silent.pitch = 1.37f;

@@ -9,13 +9,13 @@ public abstract class AudioTestBed : IDisposable
 
     protected AudioTestBed(IAudioDevice? device = null)
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         AudioSystem.Init(device ?? new NullAudioDevice());
     }
 
     public void Dispose()
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         AudioSystem.Init(new NullAudioDevice());
         GC.SuppressFinalize(this);
     }

@@ -9,14 +9,14 @@ public abstract class PhysicsFixture : IDisposable
 {
     protected PhysicsFixture()
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         TriggerLog.Entries.Clear();
     }
 
     public void Dispose()
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         TriggerLog.Entries.Clear();
     }
 

@@ -154,7 +154,7 @@ public sealed class RaycastTests : PhysicsFixture
         };
         foreach (var (direction, x, z, top) in cases)
         {
-            Engine.ResetAll();
+            ProcessState.ResetAll();
             var go = new GameObject("capsule");
             var capsule = go.AddComponent<CapsuleCollider>();
             capsule.direction = direction;
@@ -165,7 +165,7 @@ public sealed class RaycastTests : PhysicsFixture
             if (top is { } y) Assert.Equal(y, h.point.Y, 2);
         }
 
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         var ball = new GameObject("ball");
         ball.transform.localScale = new Vector3(1f, 3f, 2f);
         ball.AddComponent<SphereCollider>().radius = 0.5f;

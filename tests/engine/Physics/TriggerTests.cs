@@ -43,7 +43,7 @@ public sealed class TriggerTests : PhysicsFixture
         // so only the swept test sees it. Every start offset must give exactly one entry.
         for (int phase = 0; phase < 8; phase++)
         {
-            Engine.ResetAll();
+            ProcessState.ResetAll();
             TriggerLog.Entries.Clear();
             Volume("gate", new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 0.1f));
             var go = new GameObject("ball") { tag = "Player" };

@@ -24,12 +24,12 @@ public abstract class EngineTestBase : IDisposable
 {
     protected EngineTestBase()
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         Recorder.Journal.Clear();
     }
 
-    public void Dispose() => Engine.ResetAll();
+    public void Dispose() => ProcessState.ResetAll();
 
     protected static void Frame(float dt = 1f / 60f) => EngineLoop.RunFrame(dt);
 

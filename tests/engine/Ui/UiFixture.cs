@@ -10,13 +10,13 @@ public abstract class UiFixture : IDisposable
 
     protected UiFixture()
     {
-        Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         Input.AddSource(Finger);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    public void Dispose() => Engine.ResetAll();
+    public void Dispose() => ProcessState.ResetAll();
 
     protected static void Frame() => EngineLoop.RunFrame(1f / 60f);
 

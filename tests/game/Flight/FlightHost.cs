@@ -103,12 +103,5 @@ public sealed class FlightHost : IDisposable
         ResetProcessState();
     }
 
-    private static void ResetProcessState()
-    {
-        Scrapwing.Engine.Engine.ResetAll();
-        Prefs.ResetInMemory();
-        RunStatics.Reset();
-        FlightStatics.Reset();
-        typeof(AudioController).GetMethod("ResetForTests", BindingFlags.Static | BindingFlags.NonPublic)?.Invoke(null, null);
-    }
+    private static void ResetProcessState() => ProcessState.ResetAll();
 }

@@ -18,8 +18,6 @@ public sealed class ResultsHost : IDisposable
 
     public ResultsHost(bool audio = true)
     {
-        ResultsStatics.Reset();
-        FlightStatics.Reset();
         _ = _base.DataDir;
         if (audio) _base.StartAudio();
         Input.AddSource(Finger);
@@ -78,7 +76,5 @@ public sealed class ResultsHost : IDisposable
     public void Dispose()
     {
         _base.Dispose();
-        ResultsStatics.Reset();
-        FlightStatics.Reset();
     }
 }

@@ -118,7 +118,6 @@ public sealed class RunEndTests : IDisposable
     {
         Collect(3);
         RenderSettings.fogDensity = 0.02f;
-        PlayerMovement.speed = 10f;
 
         MoveTo(FinishAt);
 

@@ -79,35 +79,11 @@ public sealed class RunTestHost : IDisposable
         Log.Written -= _onLog;
         ResetProcessState();
         Application.ResourcesPath = _resourcesPath;
-        DataFolder.Reset();
         if (_dataDir is not null)
         {
             try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
-    private static void ResetProcessState()
-    {
-        Scrapwing.Engine.Engine.ResetAll();
-        Prefs.ResetInMemory();
-        RunStatics.Reset();
-        MovementController.Instance = null;
-        RenderSettings.fogDensity = 0f;
-        KitResets.Run();
-    }
-}
-
-/// <summary>The kits keep process-wide tables (the analytics registry, the audio sources, the service clients).</summary>
-internal static class KitResets
-{
-    public static void Run()
-    {
-        Prototype.AnalyticsMediation.AnalyticManager.Reset();
-        Prototype.AnalyticsMediation.AmplitudeInit.ResetInstance();
-        Scrapwing.Services.Analytics.AnalyticsServices.Reset();
-        Scrapwing.Services.Haptics.HapticsDevice.Reset();
-        Prototype.Vibration.VibrationSettings.Reset();
-        Prototype.Vibration.VibrationManager.ResetInstance();
-        Prototype.AudioCore.AudioController.ResetForTests();
-    }
+    private static void ResetProcessState() => ProcessState.ResetAll();
 }

@@ -16,8 +16,6 @@ public sealed class SceneTestHost : IDisposable
 
     public SceneTestHost(int level = 1, int progress = 1)
     {
-        FlightStatics.Reset();
-        ResultsStatics.Reset();
         _ = _base.DataDir;
         Audio.RegisterDecoders();
         Application.ResourcesPath = AssetsFolder();
@@ -70,7 +68,5 @@ public sealed class SceneTestHost : IDisposable
     public void Dispose()
     {
         _base.Dispose();
-        FlightStatics.Reset();
-        ResultsStatics.Reset();
     }
 }

@@ -29,9 +29,8 @@ public class StartupTests : KitTestBase
         Prefs.Close();                             // orderly shutdown saves the key
 
         // The next launch: a fresh process with the same data folder.
-        Scrapwing.Engine.Engine.ResetAll();
-        AmplitudeInit.ResetInstance();
-        Prefs.ResetInMemory();
+        ProcessState.ResetAll();
+        DataFolder.Init(DataDir);
         Prefs.Open(prefs);
         BuildStartupScene();
         SceneManager.LoadSceneNow("RunScene");

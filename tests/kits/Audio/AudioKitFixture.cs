@@ -27,9 +27,7 @@ public abstract class AudioKitFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, Shared));
         Directory.CreateDirectory(Path.Combine(Root, English));
         Application.ResourcesPath = Root;
-        Engine.Engine.ResetAll();
-        AudioController.ResetForTests();
-        Prefs.ResetInMemory();
+        ProcessState.ResetAll();
         AudioSystem.Init(new NullAudioDevice());
         Log.ConsoleEnabled = false;
         Log.Written += Record;
@@ -39,9 +37,7 @@ public abstract class AudioKitFixture : IDisposable
     {
         Log.Written -= Record;
         Log.ConsoleEnabled = _consoleBefore;
-        Engine.Engine.ResetAll();
-        AudioController.ResetForTests();
-        Prefs.ResetInMemory();
+        ProcessState.ResetAll();
         Application.ResourcesPath = _resourcesBefore;
         try { Directory.Delete(Root, true); } catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -76,16 +76,8 @@ public abstract class KitTestBase : IDisposable
 
     private static void ResetStatics()
     {
-        Scrapwing.Engine.Engine.ResetAll();
-        Prefs.ResetInMemory();
-        DataFolder.Reset();
+        ProcessState.ResetAll();
         Rng.ResetUnseeded();
-        HapticsDevice.Reset();
-        VibrationSettings.Reset();
-        VibrationManager.ResetInstance();
-        AnalyticManager.Reset();
-        AmplitudeInit.ResetInstance();
-        AnalyticsServices.Reset();
     }
 
     private void OnWritten(LogLevel level, string text)

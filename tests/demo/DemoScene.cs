@@ -1,23 +1,15 @@
 using System.Numerics;
 using Scrapwing.Engine;
 
-namespace Scrapwing.Desktop;
+namespace Scrapwing.Demo;
 
 /// <summary>
 /// A small scene that shows what the window draws, without the game: a road with a ramp and a few lit low-poly
 /// shapes in fog under a gradient sky, a looping particle burst, a trail and a line, a projected marker, a sprite
-/// shadow, and an interface label and slider. Used by the window test and as a quick look at the renderer.
+/// shadow, and an interface label and slider. Built by the window test and the render benchmark; it never ships.
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "RenderDemo";
-
-    /// <summary>Registers the scene with the scene manager under <see cref="Name"/> (build index 90).</summary>
-    public static void Register()
-    {
-        if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, 90, Build);
-    }
-
     public static void Build()
     {
         RenderSettings.fog = true;
