@@ -8,7 +8,7 @@ public static class SceneCatalog
     public const string RunScene = GameController.RunSceneName;
 
     /// <summary>The names <see cref="RegisterAll"/> registers, the gameplay scene first.</summary>
-    public static IReadOnlyList<string> Names { get; } = [RunScene, FreeFlightScene.Name, AudioTestScene.Name];
+    public static IReadOnlyList<string> Names { get; } = [RunScene, FreeFlightScene.Name, AudioTestScene.Name, PlaneShowcase.Name, GalleryScene.Name];
 
     public static void RegisterAll()
     {
@@ -17,5 +17,6 @@ public static class SceneCatalog
         SceneManager.Register(FreeFlightScene.Name, FreeFlightScene.BuildIndex, static () => FreeFlightScene.Build());
         SceneManager.Register(AudioTestScene.Name, AudioTestScene.BuildIndex, static () => AudioTestScene.Build());
         SceneManager.Register(PlaneShowcase.Name, PlaneShowcase.BuildIndex, PlaneShowcase.Build);
+        SceneManager.Register(GalleryScene.Name, GalleryScene.BuildIndex, static () => GalleryScene.Build());
     }
 }
