@@ -18,18 +18,13 @@ public static partial class AudioController
     public static Action<bool>? OnPause;
 
     /// <summary>Groups that own one source: a new sound replaces the one playing.</summary>
-    public static readonly List<StreamGroup> singleStream = [StreamGroup.Voice, StreamGroup.Music];
+    public static readonly List<StreamGroup> singleStream = [];
 
     /// <summary>Groups governed by the music switch and volume; all others follow the sounds switch and volume.</summary>
-    public static readonly List<StreamGroup> musicLikeStreams = [StreamGroup.Music];
+    public static readonly List<StreamGroup> musicLikeStreams = [];
 
     /// <summary>The level a group's sounds play at when started without a level of their own.</summary>
-    public static readonly Dictionary<StreamGroup, float> groupVolume = new()
-    {
-        [StreamGroup.FX] = 0.8f,
-        [StreamGroup.Voice] = 1.0f,
-        [StreamGroup.Music] = 0.8f,
-    };
+    public static readonly Dictionary<StreamGroup, float> groupVolume = new();
 
     /// <summary>The sources of each group, in creation order.</summary>
     public static readonly Dictionary<StreamGroup, List<AudioSource>> streams = new();
@@ -94,10 +89,11 @@ public static partial class AudioController
         foreach (var group in AvailableGroups) AudioSourceManagement.GetStream(group);
     }
 
-    /// <summary>Back to the state of a fresh process: the tables, the settings cache and the sound library (tests).</summary>
-    internal static void ResetForTests()
+    static AudioController() => SetDefaultGroups();
+
+    /// <summary>The group tables as a fresh process has them: one source for voice and music, music-like music, the default levels.</summary>
+    private static void SetDefaultGroups()
     {
-        OnPause = null;
         singleStream.Clear();
         singleStream.AddRange([StreamGroup.Voice, StreamGroup.Music]);
         musicLikeStreams.Clear();
@@ -106,6 +102,13 @@ public static partial class AudioController
         groupVolume[StreamGroup.FX] = 0.8f;
         groupVolume[StreamGroup.Voice] = 1.0f;
         groupVolume[StreamGroup.Music] = 0.8f;
+    }
+
+    /// <summary>Back to the state of a fresh process: the tables, the settings cache and the sound library (tests).</summary>
+    internal static void ResetForTests()
+    {
+        OnPause = null;
+        SetDefaultGroups();
         streams.Clear();
         userStreams.Clear();
         pausedStreams.Clear();

@@ -44,7 +44,9 @@ public static class Application
     public static string ResourcesPath { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>Whether the application has the input focus (always, headless).</summary>
-    public static bool isFocused { get; private set; } = true;
+    public static bool isFocused { get; private set; } = FocusedAtStart;
+
+    private const bool FocusedAtStart = true;
 
     /// <summary>Raised with the new state when the application gains (true) or loses (false) the input focus.</summary>
     public static event Action<bool>? focusChanged;
@@ -61,7 +63,7 @@ public static class Application
     internal static void Reset()
     {
         _quitRequested = false;
-        isFocused = true;
+        isFocused = FocusedAtStart;
         focusChanged = null;
     }
 }

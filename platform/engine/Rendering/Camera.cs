@@ -73,7 +73,7 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => Enabled.Remove(this);
 
-    internal static void ResetAll() => Enabled.Clear();
+    internal static void Reset() => Enabled.Clear();
 
     private float HalfHeightAt(float depthAlong) => orthographic ? orthographicSize : depthAlong * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
 

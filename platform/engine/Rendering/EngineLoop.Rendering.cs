@@ -4,7 +4,7 @@ public static partial class EngineLoop
 {
     static partial void ResetRendering()
     {
-        Camera.ResetAll();
+        Camera.Reset();
         RenderRegistry.Reset();
         RenderSettings.Reset();
         ScreenCapture.Reset();

@@ -12,7 +12,10 @@ public static class SceneManager
     private static SceneEntry? _pending;
 
     public static string ActiveSceneName { get; private set; } = "";
-    public static int ActiveSceneIndex { get; private set; } = -1;
+    /// <summary>The build index before the first load (and after a reset).</summary>
+    public const int NoScene = -1;
+
+    public static int ActiveSceneIndex { get; private set; } = NoScene;
 
     /// <summary>Number of scene loads carried out since start.</summary>
     public static int LoadCount { get; private set; }
@@ -89,7 +92,7 @@ public static class SceneManager
     {
         _pending = null;
         ActiveSceneName = "";
-        ActiveSceneIndex = -1;
+        ActiveSceneIndex = NoScene;
         LoadCount = 0;
         SceneLoaded = null;
         SceneUnloading = null;
