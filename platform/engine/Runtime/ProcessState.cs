@@ -28,9 +28,9 @@ public static class ProcessState
 
     /// <summary>
     /// Destroys every object (without life moments) and puts the engine (routines, tweens, input, time, screen,
-    /// scenes and their catalogue, physics, audio, rendering, interface, preferences in memory, data folder) and then
-    /// every registered layer back to the state of process start. The random source is left as it is: a host seeds it
-    /// (or starts it unseeded) as the executable does with its seed option.
+    /// scenes and their catalogue, physics, audio, rendering, interface, preferences in memory and their ranges, data
+    /// folder) and then every registered layer back to the state of process start. The random source is left as it
+    /// is: a host seeds it (or starts it unseeded) as the executable does with its seed option.
     /// </summary>
     public static void ResetAll()
     {
@@ -59,6 +59,7 @@ public static class ProcessState
         SceneManager.ForgetScenes();
         EngineLoop.ResetLoop();
         Prefs.ResetInMemory();
+        Prefs.SetRanges([]);
         DataFolder.Reset();
     }
 }

@@ -47,7 +47,7 @@ public sealed class RunScenePictureTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

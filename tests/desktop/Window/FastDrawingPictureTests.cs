@@ -1,3 +1,4 @@
+using Scrapwing.Demo;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Desktop.Tests;
@@ -14,7 +15,7 @@ public sealed class FastDrawingPictureTests
     [DisplayFact]
     public void The_demonstration_scene_looks_the_same_drawn_fast_and_straightforwardly()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         string id = Guid.NewGuid().ToString("N");
         string fast = Path.Combine(Path.GetTempPath(), $"scrapwing-fast-{id}.png"), plain = Path.Combine(Path.GetTempPath(), $"scrapwing-plain-{id}.png");
@@ -39,7 +40,7 @@ public sealed class FastDrawingPictureTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
             File.Delete(fast);
             File.Delete(plain);
         }

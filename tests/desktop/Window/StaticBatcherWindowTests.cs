@@ -9,7 +9,7 @@ public sealed class StaticBatcherWindowTests
     [DisplayFact]
     public void Still_boxes_merge_and_a_moved_or_destroyed_one_leaves_its_batch_while_a_rigid_body_never_joins()
     {
-        Engine.Engine.ResetAll();
+        ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
         var boxes = new List<MeshRenderer>();
         MeshRenderer? body = null;
@@ -64,7 +64,7 @@ public sealed class StaticBatcherWindowTests
         }
         finally
         {
-            Engine.Engine.ResetAll();
+            ProcessState.ResetAll();
         }
     }
 }

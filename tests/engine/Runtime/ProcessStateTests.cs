@@ -20,6 +20,7 @@ public sealed class ProcessStateTests : EngineTestBase
         Time.timeScale = 0.5f;
         Screen.SetSize(100, 200);
         Prefs.SetInt("k", 1);
+        Prefs.SetRanges([PrefRange.Int("r", 0, 5)]);
         SceneManager.Register("Somewhere", 7, static () => { });
 
         ProcessState.ResetAll();
@@ -28,6 +29,8 @@ public sealed class ProcessStateTests : EngineTestBase
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (Screen.width, Screen.height));
         Assert.False(Prefs.HasKey("k"));
+        Prefs.SetInt("r", 9);
+        Assert.Equal(9, Prefs.GetInt("r"));
         Assert.False(SceneManager.IsRegistered("Somewhere"));
     }
 }
