@@ -1,5 +1,4 @@
 using Scrapwing.Engine;
-using Scrapwing.Game;
 
 namespace Scrapwing.App.Tests;
 

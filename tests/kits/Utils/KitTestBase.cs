@@ -1,8 +1,4 @@
-using Prototype.AnalyticsMediation;
-using Prototype.Vibration;
 using Scrapwing.Engine;
-using Scrapwing.Services.Analytics;
-using Scrapwing.Services.Haptics;
 
 namespace Scrapwing.Kits.Tests.Fixture;
 
