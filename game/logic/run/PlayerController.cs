@@ -68,9 +68,7 @@ public partial class PlayerController : Behaviour
     public List<int> ids = new();
 
     private Rigidbody _rigidbody;
-    private PlayerMovement? _movement;
     private readonly List<Rigidbody> _rigidbodies = new();
-    private bool isMove;
 
     /// <summary>The assembled parts in the order they were added; the last entry is the last part.</summary>
     public IReadOnlyList<DropElements> Elements => elements;
@@ -78,7 +76,6 @@ public partial class PlayerController : Behaviour
     protected override void OnCreate()
     {
         _rigidbody = GetComponent<Rigidbody>()!;
-        _movement = GetComponent<PlayerMovement>();
         if (planeID == PlaneColors.None)
             planeID = (PlaneColors)(Prefs.GetInt(PrefKeys.PlaneId, 0) + 1);
     }
