@@ -12,7 +12,7 @@ namespace Scrapwing.Bench;
 internal static class AudioLatencyBench
 {
     [Benchmark("audio-latency", "time from a play call to its first sample handed to the sound device (needs a sound server)")]
-    private static int Run(string[] args)
+    public static int Run(string[] args)
     {
         Scrapwing.Engine.Engine.ResetAll();
         var device = RaylibAudioDevice.Open();
