@@ -1,4 +1,3 @@
-using System.Numerics;
 using Prototype.AudioCore;
 using Scrapwing.Engine;
 using Tarvel;

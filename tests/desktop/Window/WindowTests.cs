@@ -1,5 +1,3 @@
-using Scrapwing.Engine;
-
 namespace Scrapwing.Desktop.Tests;
 
 /// <summary>Opens the real window with the demonstration scene and checks the screenshot it saves.</summary>
