@@ -6,6 +6,8 @@ namespace Scrapwing.Game;
 /// <summary>
 /// Builders of the interface's widgets (in the canvas's reference units, 1080 x 1920): rounded cards, bold labels
 /// in the interface font, chunky buttons with a drop edge, sliders and icons. Used by every scene of the game.
+/// Each places its rectangle alike: at an <c>anchor</c> of the parent (one of the named anchors below, or a point
+/// given as <c>anchor: new(x, y)</c>), with a <c>size:</c> and an <c>offset:</c> of its centre from that point.
 /// </summary>
 internal static class UiWidgets
 {
