@@ -18,7 +18,9 @@ internal static class AllBench
     ];
 
     [Benchmark(Name, "every benchmark, each in its own process, and a summary of the figures (the default)")]
+#pragma warning disable IDE0060 // Every benchmark has the signature the runner looks for; this one takes no arguments.
     public static int Run(string[] args)
+#pragma warning restore IDE0060
     {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         string? xvfb = display ? null : Which("xvfb-run");

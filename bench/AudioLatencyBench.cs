@@ -12,7 +12,9 @@ namespace Scrapwing.Bench;
 internal static class AudioLatencyBench
 {
     [Benchmark("audio-latency", "time from a play call to its first sample handed to the sound device (needs a sound server)")]
-    private static int Run(string[] args)
+#pragma warning disable IDE0060 // Every benchmark has the signature the runner looks for; this one takes no arguments.
+    public static int Run(string[] args)
+#pragma warning restore IDE0060
     {
         ProcessState.ResetAll();
         var device = RaylibAudioDevice.Open();

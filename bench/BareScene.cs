@@ -93,17 +93,13 @@ internal sealed unsafe class BareScene : IDisposable
 
     private void TakeView(EngineCamera cam, in PictureView view)
     {
-        var r = cam.rect;
-        int x = view.X + (int)MathF.Round(Mathf.Clamp01(r.x) * view.Width);
-        int w = (int)MathF.Round(Mathf.Clamp01(r.width) * view.Width);
-        int h = (int)MathF.Round(Mathf.Clamp01(r.height) * view.Height);
-        int y = view.GlY + (int)MathF.Round(Mathf.Clamp01(r.y) * view.Height);
-        if (w <= 0 || h <= 0) return;
-        float aspect = (float)w / h;
+        var port = CameraViewport.Of(cam, view);
+        if (port.IsEmpty) return;
+        float aspect = port.Aspect;
         var t = cam.transform;
         var v = new View
         {
-            X = x, Y = y, W = w, H = h, First = _partCount,
+            X = port.X, Y = port.Y, W = port.Width, H = port.Height, First = _partCount,
             Background = Color(cam.backgroundColor),
             Clear = cam.clearFlags,
             Position = t.position,
@@ -113,22 +109,14 @@ internal sealed unsafe class BareScene : IDisposable
         if (cam.clearFlags == CameraClearFlags.Skybox && cam.drawSky && RenderSettings.skybox is { } sky)
         {
             v.Sky = true;
-            Vector3 right = t.right, up = t.up;
-            float tanY = cam.orthographic ? 0.3f : MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * 0.5f * Mathf.Deg2Rad);
             v.SkyForward = t.forward;
-            v.SkyRight = right * tanY * aspect;
-            v.SkyUp = up * tanY;
+            (v.SkyRight, v.SkyUp) = SkyFrame.Axes(cam, aspect);
             v.SkyHorizon = sky.color;
             v.SkyTop = sky.skyTopColor ?? sky.color;
             v.SkyBottom = sky.skyBottomColor ?? sky.color;
         }
 
-        float far = RenderSettings.FogOpaqueDistance;
-        var skyMat = RenderSettings.skybox;
-        if (!float.IsPositiveInfinity(far) && !(skyMat is not null && Vector4.DistanceSquared(skyMat.color, RenderSettings.fogColor) < 0.0004f
-                && skyMat.skyTopColor is null && skyMat.skyBottomColor is null))
-            far = float.PositiveInfinity;
-        var frustum = Frustum.Of(cam, aspect, far);
+        var frustum = Frustum.Of(cam, aspect, Frustum.FogCullDistance());
         var list = RenderRegistry.MeshRenderers;
         int firstTransparent = -1;
         for (int i = 0; i < list.Count; i++)

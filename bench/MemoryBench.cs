@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Scrapwing.App;
 using Scrapwing.Engine;
 using Scrapwing.TestSupport;
 

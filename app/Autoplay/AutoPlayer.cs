@@ -25,7 +25,6 @@ internal sealed class AutoPlayer : IInputSource
     private Vector2 _pos;
     private int _sceneLoad = -1;
     private int _framesInScene;
-    private int _framesSinceLanding;
     private int _buttonSeenFrames;
     private bool _careless;
     private bool _launchSeen;
@@ -75,7 +74,6 @@ internal sealed class AutoPlayer : IInputSource
                 break;
             case States.None:
                 if (_held) Release();
-                _framesSinceLanding++;
                 break;
         }
     }
@@ -84,7 +82,6 @@ internal sealed class AutoPlayer : IInputSource
     {
         _sceneLoad = SceneManager.LoadCount;
         _framesInScene = 0;
-        _framesSinceLanding = 0;
         _buttonSeenFrames = 0;
         _launchSeen = false;
         if (_held) Release();

@@ -27,7 +27,9 @@ public static partial class AudioController
         IsSoundPlaying(snd_name, GetStreams(snd_name, group));
 
     /// <summary>True when any source of <paramref name="lst"/> is playing; the name is not compared again.</summary>
+#pragma warning disable IDE0060 // The name is part of the kit's public signature; callers pass it beside the list.
     public static bool IsSoundPlaying(string snd_name, List<AudioSource>? lst)
+#pragma warning restore IDE0060
     {
         if (lst is null) return false;
         foreach (var src in lst)

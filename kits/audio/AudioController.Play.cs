@@ -65,7 +65,9 @@ public static partial class AudioController
     /// starts at the tweening library's next update and holds the source until it completes, right after the last
     /// clip has started.
     /// </summary>
+#pragma warning disable IDE0060 // The volume is part of the kit's public signature; the sequence plays at the group's level.
     public static float PlaySound(string?[] snd_name, ref Sequence? _stack, ref AudioSource? _src, float interval = 0f, StreamGroup group = StreamGroup.FX, float volume = 1.0f)
+#pragma warning restore IDE0060
     {
         var sequence = Tween.Sequence().SetUpdate(true);
         _stack = sequence;

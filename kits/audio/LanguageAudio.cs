@@ -99,7 +99,9 @@ public static class LanguageAudio
     /// shared one; none before <see cref="Init"/>, for an unknown name and for an entry that is not a clip.
     /// <paramref name="multilanguage"/> does not change the lookup.
     /// </summary>
+#pragma warning disable IDE0060 // Part of the kit's public signature; the lookup is the same either way.
     public static AudioClip? GetSoundByName(string? name, bool multilanguage = true)
+#pragma warning restore IDE0060
     {
         if (name is null) return null;
         string key = name.ToLowerInvariant();

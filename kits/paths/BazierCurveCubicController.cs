@@ -150,7 +150,9 @@ public class BazierCurveCubicController : BazierCurveCubic
     /// the path (the end itself is not among them), in local or world positions. In world space the object is
     /// turned along the path with its back leading. <paramref name="pointsCount"/> is not used.
     /// </summary>
+#pragma warning disable IDE0060 // Part of the mover's public signature; the tween always samples 100 points.
     public void MoveByCurveTween(Action? callback, float moveTime, bool isLocal, int pointsCount)
+#pragma warning restore IDE0060
     {
         CheckData(true);
         _isMoving = true;

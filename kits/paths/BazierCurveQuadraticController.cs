@@ -29,7 +29,7 @@ public class BazierCurveQuadraticController : BazierCurveQuadratic
         StartRoutine(Move(callback, inverse, false));
     }
 
-    /// <summary>The stepped run over <see cref="BazierCurveQuadratic.iCurves"/>; the callback runs after the last piece.</summary>
+    /// <summary>The stepped run over <see cref="BazierCurvePath.iCurves"/>; the callback runs after the last piece.</summary>
     public IEnumerator Move(Action? callback, bool inverse, bool lookAtDirection)
     {
         var pieces = iCurves ?? [];

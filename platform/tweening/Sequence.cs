@@ -206,16 +206,7 @@ public sealed class Sequence : Tween
         else if (position < cursor) MoveBackward(position, silent);
         if (Interrupted(v)) return;
 
-        if (!silent)
-        {
-            Invoke(onUpdate);
-            if (Interrupted(v)) return;
-        }
-        if (done)
-        {
-            complete = true;
-            if (!silent) RunCompletion();
-        }
+        EndStep(v, silent, done);
     }
 
     /// <summary>Moves the timeline forward to <paramref name="to"/>, stopping at every mark on the way.</summary>

@@ -274,6 +274,15 @@ public abstract partial class Tween
         if (!LoopGoesForward(loop)) fraction = 1f - fraction;
         Apply(EaseOf(fraction), loop);
         if (Interrupted(v)) return;
+        EndStep(v, silent, done);
+    }
+
+    /// <summary>
+    /// The end of a step whose values are applied: the update callback, then, at the end of the play, the completion
+    /// (no callbacks when <paramref name="silent"/>). Stops where a callback interrupts the tween.
+    /// </summary>
+    private protected void EndStep(int v, bool silent, bool done)
+    {
         if (!silent)
         {
             Invoke(onUpdate);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scrapwing.Tweening;
 
 namespace Scrapwing.Tweening.Tests;
 

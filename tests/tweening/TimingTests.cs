@@ -1,5 +1,3 @@
-using Scrapwing.Tweening;
-
 namespace Scrapwing.Tweening.Tests;
 
 public class TimingTests : TweenFixture

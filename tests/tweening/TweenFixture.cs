@@ -1,5 +1,3 @@
-using Scrapwing.Tweening;
-
 namespace Scrapwing.Tweening.Tests;
 
 /// <summary>Fresh library state per test, errors collected instead of printed, and a few clock helpers.</summary>

@@ -8,6 +8,9 @@ namespace SoundSynth;
 /// <param name="Name">Resource name; the file is Name + ".wav".</param>
 /// <param name="Loop">Played looping: measured as a loop and checked at its seam.</param>
 /// <param name="Channels">Expected channel count.</param>
+/// <param name="MinSeconds">Shortest length the check accepts.</param>
+/// <param name="MaxSeconds">Longest length the check accepts.</param>
+/// <param name="Recipe">How the sound is made, in words, beside the code that makes it.</param>
 /// <param name="Render">Produces the finished signal and a remark for the log.</param>
 /// <param name="NeedsVoice">Made by the speech synthesiser, which may be missing on this machine.</param>
 public sealed record Sound(string Folder, string Name, bool Loop, int Channels, double MinSeconds, double MaxSeconds,

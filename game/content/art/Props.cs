@@ -134,7 +134,7 @@ public static class Props
         }
     }
 
-    public static void Barn(MeshBuilder b, Vector3 at, Random r, float yaw)
+    public static void Barn(MeshBuilder b, Vector3 at, float yaw)
     {
         Placed(b, Place(at, new Vector3(0, yaw, 0)), m =>
         {

@@ -109,7 +109,7 @@ public static class SceneryArt
         for (int i = 0; i < 3; i++)
             Props.HayBale(b, At(side, R(r, 10, 30), R(r, z0, z1)), r);
         if (r.Next(2) == 0)
-            Props.Barn(b, At(side, R(r, 16, 30), R(r, z0 + 10, z1 - 10)), r, side < 0 ? 90 : -90);
+            Props.Barn(b, At(side, R(r, 16, 30), R(r, z0 + 10, z1 - 10)), side < 0 ? 90 : -90);
     }
 
     private static void Desert(MeshBuilder b, int side, float z0, float z1, Random r)

@@ -38,17 +38,17 @@ public static partial class AudioTestScene
         safe.gameObject.AddComponent<SafeArea>();
         var root = safe.transform;
 
-        Label(root, "Title", "SOUND & EVENTS TEST", 70, UiColors.White, new Vector2(0.5f, 1f), new Vector2(1000f, 120f), new Vector2(0f, -100f), outline: 5f);
+        Label(root, "Title", "SOUND & EVENTS TEST", 70, UiColors.White, Top, size: new(1000f, 120f), offset: new(0f, -100f), outline: 5f);
 
-        var audioCard = Card(root, "AudioCard", UiColors.Card, new Vector2(0.5f, 1f), new Vector2(980f, 640f), new Vector2(0f, -520f), 48f);
-        Label(audioCard.transform, "Caption", "AUDIO", 56, UiColors.Hex(0x7A84A8), new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f));
-        PushButton(audioCard.transform, "PlayMusicButton", "MUSIC", UiColors.Blue, new Vector2(0.5f, 1f), new Vector2(400f, 150f), new Vector2(-220f, -190f),
+        var audioCard = Card(root, "AudioCard", UiColors.Card, Top, size: new(980f, 640f), offset: new(0f, -520f), 48f);
+        Label(audioCard.transform, "Caption", "AUDIO", 56, UiColors.Hex(0x7A84A8), Top, size: new(900f, 80f), offset: new(0f, -60f));
+        PushButton(audioCard.transform, "PlayMusicButton", "MUSIC", UiColors.Blue, Top, size: new(400f, 150f), offset: new(-220f, -190f),
             audio.PlayMusik, fontSize: 60, icon: UiIcons.MusicNote);
-        PushButton(audioCard.transform, "PlaySoundButton", "SOUND", UiColors.Green, new Vector2(0.5f, 1f), new Vector2(400f, 150f), new Vector2(220f, -190f),
+        PushButton(audioCard.transform, "PlaySoundButton", "SOUND", UiColors.Green, Top, size: new(400f, 150f), offset: new(220f, -190f),
             audio.PlaySound, fontSize: 60, icon: UiIcons.SoundOn);
         TestVolume(audioCard.transform, "MusicVolume", "MUSIC VOLUME", UiColors.Blue, StreamGroup.Music, -350f);
         TestVolume(audioCard.transform, "SoundVolume", "SOUND VOLUME", UiColors.Green, StreamGroup.FX, -480f);
-        var mute = PushButton(audioCard.transform, "SoundSwitch", "", UiColors.Orange, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-95f, -85f),
+        var mute = PushButton(audioCard.transform, "SoundSwitch", "", UiColors.Orange, TopRight, size: new(110f, 110f), offset: new(-95f, -85f),
             static () => { }, icon: UiIcons.SoundOn);
         var icon = mute.transform.Find("Face")?.Find("Icon")?.gameObject;
         if (icon is not null)
@@ -60,31 +60,31 @@ public static partial class AudioTestScene
             mute.onClick.AddListener(sw.SetEnable);
         }
 
-        var eventsCard = Card(root, "EventsCard", UiColors.Card, new Vector2(0.5f, 1f), new Vector2(980f, 330f), new Vector2(0f, -1060f), 48f);
-        Label(eventsCard.transform, "Caption", "ANALYTICS", 56, UiColors.Hex(0x7A84A8), new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f));
+        var eventsCard = Card(root, "EventsCard", UiColors.Card, Top, size: new(980f, 330f), offset: new(0f, -1060f), 48f);
+        Label(eventsCard.transform, "Caption", "ANALYTICS", 56, UiColors.Hex(0x7A84A8), Top, size: new(900f, 80f), offset: new(0f, -60f));
         Action[] send = [analytics.SendEvent1, analytics.SendEvent2, analytics.SendEvent3];
         for (int i = 0; i < send.Length; i++)
-            PushButton(eventsCard.transform, "Event" + (i + 1) + "Button", "EVENT " + (i + 1), UiColors.Purple, new Vector2(0.5f, 1f),
-                new Vector2(290f, 140f), new Vector2((i - 1) * 310f, -200f), send[i], fontSize: 52);
+            PushButton(eventsCard.transform, "Event" + (i + 1) + "Button", "EVENT " + (i + 1), UiColors.Purple, Top,
+                size: new(290f, 140f), offset: new((i - 1) * 310f, -200f), send[i], fontSize: 52);
 
-        var log = Rect(root, "Log", new Vector2(0.5f, 0f), new Vector2(980f, 330f), new Vector2(0f, 380f));
+        var log = Rect(root, "Log", Bottom, size: new(980f, 330f), offset: new(0f, 380f));
         Fill(log.transform, "Back", UiColors.Hex(0x141830, 0.8f), 32f);
-        var lines = Label(log.transform, "Lines", "", 30, UiColors.Hex(0xCFE3FF), new Vector2(0.5f), new Vector2(940f, 300f), Vector2.Zero,
+        var lines = Label(log.transform, "Lines", "", 30, UiColors.Hex(0xCFE3FF), Centre, size: new(940f, 300f), offset: Vector2.Zero,
             alignment: TextAnchor.LowerLeft, bold: false);
         lines.bestFit = false;
         lines.wrap = false;
         log.gameObject.AddComponent<LogTail>().text = lines;
 
-        PushButton(root, "BackButton", "BACK TO THE RUN", UiColors.Orange, new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, 120f),
+        PushButton(root, "BackButton", "BACK TO THE RUN", UiColors.Orange, Bottom, size: new(700f, 150f), offset: new(0f, 120f),
             static () => SceneManager.LoadScene(0), fontSize: 60);
         return fixtures;
     }
 
     private static void TestVolume(Transform card, string name, string caption, Vector4 color, StreamGroup group, float y)
     {
-        Label(card, name + " Caption", caption, 38, UiColors.Hex(0x7A84A8), new Vector2(0.5f, 1f), new Vector2(820f, 50f), new Vector2(0f, y + 40f),
+        Label(card, name + " Caption", caption, 38, UiColors.Hex(0x7A84A8), Top, size: new(820f, 50f), offset: new(0f, y + 40f),
             alignment: TextAnchor.MiddleLeft);
-        var slider = Bar(card, name, color, new Vector2(0.5f, 1f), new Vector2(820f, 48f), new Vector2(0f, y - 10f), handle: true);
+        var slider = Bar(card, name, color, Top, size: new(820f, 48f), offset: new(0f, y - 10f), handle: true);
         slider.minValue = 0f;
         slider.maxValue = 1f;
         var volume = slider.gameObject.AddComponent<SetVolumeStreams>();

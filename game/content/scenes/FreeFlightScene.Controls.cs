@@ -20,31 +20,31 @@ public static partial class FreeFlightScene
         safe.gameObject.AddComponent<SafeArea>();
         var root = safe.transform;
 
-        var top = Rect(root, "Readout", new Vector2(0.5f, 1f), new Vector2(980f, 150f), new Vector2(0f, -110f));
+        var top = Rect(root, "Readout", Top, size: new(980f, 150f), offset: new(0f, -110f));
         Fill(top.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 50f);
-        var state = Label(top.transform, "State", "PAUSED", 56, UiColors.Gold, new Vector2(0f, 0.5f), new Vector2(320f, 120f), new Vector2(190f, 0f), outline: 3f);
-        var speed = Label(top.transform, "Speed", "0 M/S", 56, UiColors.White, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), new Vector2(60f, 0f), outline: 3f);
-        var height = Label(top.transform, "Height", "0 M", 56, UiColors.White, new Vector2(1f, 0.5f), new Vector2(260f, 120f), new Vector2(-150f, 0f), outline: 3f);
+        var state = Label(top.transform, "State", "PAUSED", 56, UiColors.Gold, Left, size: new(320f, 120f), offset: new(190f, 0f), outline: 3f);
+        var speed = Label(top.transform, "Speed", "0 M/S", 56, UiColors.White, Centre, size: new(300f, 120f), offset: new(60f, 0f), outline: 3f);
+        var height = Label(top.transform, "Height", "0 M", 56, UiColors.White, Right, size: new(260f, 120f), offset: new(-150f, 0f), outline: 3f);
         var readout = top.gameObject.AddComponent<FlightReadout>();
         readout.plane = plane;
         readout.speed = speed;
         readout.height = height;
         readout.state = state;
 
-        PushButton(root, "BackButton", "RUN", UiColors.Purple, new Vector2(0f, 1f), new Vector2(200f, 110f), new Vector2(130f, -270f),
+        PushButton(root, "BackButton", "RUN", UiColors.Purple, TopLeft, size: new(200f, 110f), offset: new(130f, -270f),
             static () => SceneManager.LoadScene(0), fontSize: 52);
 
-        Label(root, "Hint", "Touch left or right to steer\nW / S to climb and dive", 44, UiColors.White, new Vector2(0.5f, 0f), new Vector2(900f, 130f),
-            new Vector2(0f, 430f), outline: 4f);
+        Label(root, "Hint", "Touch left or right to steer\nW / S to climb and dive", 44, UiColors.White, Bottom, size: new(900f, 130f),
+            offset: new(0f, 430f), outline: 4f);
 
-        var bar = Rect(root, "Controls", new Vector2(0.5f, 0f), new Vector2(1000f, 220f), new Vector2(0f, 190f));
-        PushButton(bar.transform, "FlyButton", "", UiColors.Green, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-375f, 0f),
+        var bar = Rect(root, "Controls", Bottom, size: new(1000f, 220f), offset: new(0f, 190f));
+        PushButton(bar.transform, "FlyButton", "", UiColors.Green, Centre, size: new(230f, 190f), offset: new(-375f, 0f),
             plane.Resume, icon: UiIcons.Play);
-        PushButton(bar.transform, "PauseButton", "", UiColors.Blue, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(-125f, 0f),
+        PushButton(bar.transform, "PauseButton", "", UiColors.Blue, Centre, size: new(230f, 190f), offset: new(-125f, 0f),
             plane.Pause, icon: UiIcons.Pause);
-        PushButton(bar.transform, "BoostButton", "", UiColors.Orange, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(125f, 0f),
+        PushButton(bar.transform, "BoostButton", "", UiColors.Orange, Centre, size: new(230f, 190f), offset: new(125f, 0f),
             () => { if (plane.moving) plane.BeginSpeedBoost(BoostForce, BoostSeconds); }, icon: UiIcons.Bolt);
-        PushButton(bar.transform, "RollButton", "ROLL", UiColors.Red, new Vector2(0.5f), new Vector2(230f, 190f), new Vector2(375f, 0f),
+        PushButton(bar.transform, "RollButton", "ROLL", UiColors.Red, Centre, size: new(230f, 190f), offset: new(375f, 0f),
             plane.TakeOffAnim, fontSize: 56);
     }
 

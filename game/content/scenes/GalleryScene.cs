@@ -177,7 +177,7 @@ public static class GalleryScene
         yield return ("Cactus", (b, r) => Props.Cactus(b, Vector3.Zero, r));
         yield return ("Mesa", (b, r) => Props.Mesa(b, Vector3.Zero, r, 4f));
         yield return ("Building", (b, r) => Props.Building(b, Vector3.Zero, r, 4f, 4f, 9f));
-        yield return ("Barn", (b, r) => Props.Barn(b, Vector3.Zero, r, 0f));
+        yield return ("Barn", (b, _) => Props.Barn(b, Vector3.Zero, 0f));
         yield return ("Hay bale", (b, r) => Props.HayBale(b, Vector3.Zero, r));
         yield return ("Lamp", (b, _) => Props.Lamp(b, Vector3.Zero, 1f));
         yield return ("Hangar", (b, _) => Props.Hangar(b, Vector3.Zero, 0f, Palette.Hex(0xC8CDD4)));

@@ -15,8 +15,6 @@ public static class HangarPanel
     public const string CanvasName = "Hangar Canvas", PanelName = "HangarPanel", OpenButtonName = "HangarButton";
     public const int SortingOrder = 28;
 
-    private static readonly Vector2 Middle = new(0.5f);
-
     public static HangarController Build(Transform startPanel)
     {
         var canvas = ScreenCanvas(CanvasName, SortingOrder);
@@ -24,20 +22,20 @@ public static class HangarPanel
 
         var panel = Node(canvas.transform, PanelName);
         Fill(panel.transform, "Dim", UiColors.Hex(0x0B1030, 0.6f), catchesPointer: true);
-        var card = Card(panel.transform, "Card", UiColors.Card, Middle, new Vector2(900f, 1300f), new Vector2(0f, 10f));
+        var card = Card(panel.transform, "Card", UiColors.Card, Centre, size: new(900f, 1300f), offset: new(0f, 10f));
         card.gameObject.AddComponent<PanelPopIn>().startScale = 0.75f;
 
-        var ribbon = Rect(card.transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(940f, 150f), new Vector2(0f, -20f));
-        Box(ribbon.transform, "Edge", UiColors.Darker(UiColors.Blue, 0.3f), 40f, Middle, new Vector2(940f, 150f), new Vector2(0f, -12f));
-        Box(ribbon.transform, "Face", UiColors.Blue, 40f, Middle, new Vector2(940f, 150f), Vector2.Zero);
-        Label(ribbon.transform, "Caption", "HANGAR", 84, UiColors.White, Middle, new Vector2(640f, 140f), new Vector2(0f, 2f), outline: 5f);
-        PushButton(ribbon.transform, "CloseButton", "X", UiColors.Red, new Vector2(1f, 0.5f), new Vector2(110f, 110f), new Vector2(-40f, 40f),
+        var ribbon = Rect(card.transform, "Ribbon", Top, size: new(940f, 150f), offset: new(0f, -20f));
+        Box(ribbon.transform, "Edge", UiColors.Darker(UiColors.Blue, 0.3f), 40f, Centre, size: new(940f, 150f), offset: new(0f, -12f));
+        Box(ribbon.transform, "Face", UiColors.Blue, 40f, Centre, size: new(940f, 150f), offset: Vector2.Zero);
+        Label(ribbon.transform, "Caption", "HANGAR", 84, UiColors.White, Centre, size: new(640f, 140f), offset: new(0f, 2f), outline: 5f);
+        PushButton(ribbon.transform, "CloseButton", "X", UiColors.Red, Right, size: new(110f, 110f), offset: new(-40f, 40f),
             hangar.Close, fontSize: 64);
 
-        var purse = Rect(card.transform, "Coins", new Vector2(0.5f, 1f), new Vector2(360f, 110f), new Vector2(0f, -200f));
+        var purse = Rect(card.transform, "Coins", Top, size: new(360f, 110f), offset: new(0f, -200f));
         Fill(purse.transform, "Back", UiColors.Hex(0xFFF4D6), 55f);
-        Icon(purse.transform, "CoinIcon", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(60f, 0f));
-        hangar.coinsText = Label(purse.transform, "Count", "0", 64, UiColors.Ink, new Vector2(0.5f), new Vector2(220f, 100f), new Vector2(50f, 0f));
+        Icon(purse.transform, "CoinIcon", UiIcons.Coin, Left, size: new(100f, 100f), offset: new(60f, 0f));
+        hangar.coinsText = Label(purse.transform, "Count", "0", 64, UiColors.Ink, Centre, size: new(220f, 100f), offset: new(50f, 0f));
 
         float y = -340f;
         foreach (var color in Hangar.Colors)
@@ -46,40 +44,40 @@ public static class HangarPanel
             y -= 200f;
         }
 
-        hangar.message = Label(card.transform, "Message", "", 40, UiColors.Hex(0x4A5478), new Vector2(0.5f, 0f), new Vector2(820f, 120f),
-            new Vector2(0f, 110f), bold: false);
+        hangar.message = Label(card.transform, "Message", "", 40, UiColors.Hex(0x4A5478), Bottom, size: new(820f, 120f),
+            offset: new(0f, 110f), bold: false);
 
         panel.gameObject.SetActive(false);
         hangar.panel = panel.gameObject;
 
-        PushButton(startPanel, OpenButtonName, "HANGAR", UiColors.Blue, new Vector2(0.5f, 0.3f), new Vector2(460f, 140f), Vector2.Zero,
+        PushButton(startPanel, OpenButtonName, "HANGAR", UiColors.Blue, anchor: new(0.5f, 0.3f), size: new(460f, 140f), offset: Vector2.Zero,
             hangar.Open, fontSize: 64, icon: UiIcons.Plane);
         return hangar;
     }
 
     private static HangarRow Row(Transform card, HangarController hangar, PlaneColors color, float y)
     {
-        var row = Rect(card, "Row " + Hangar.Name(color), new Vector2(0.5f, 1f), new Vector2(800f, 180f), new Vector2(0f, y));
+        var row = Rect(card, "Row " + Hangar.Name(color), Top, size: new(800f, 180f), offset: new(0f, y));
         Fill(row.transform, "Back", UiColors.CardTint, 40f);
-        var swatch = Rect(row.transform, "Swatch", new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(90f, 0f));
+        var swatch = Rect(row.transform, "Swatch", Left, size: new(140f, 140f), offset: new(90f, 0f));
         Fill(swatch.transform, "Disc", Palette.Of(color), 70f);
-        Icon(swatch.transform, "Plane", UiIcons.Plane, Middle, new Vector2(104f, 104f), Vector2.Zero);
+        Icon(swatch.transform, "Plane", UiIcons.Plane, Centre, size: new(104f, 104f), offset: Vector2.Zero);
 
         string name = Hangar.Name(color);
-        Label(row.transform, "Name", char.ToUpperInvariant(name[0]) + name[1..] + " plane", 50, UiColors.Ink, new Vector2(0f, 0.5f),
-            new Vector2(330f, 70f), new Vector2(355f, 26f), alignment: TextAnchor.MiddleLeft);
-        var status = Label(row.transform, "Status", "", 34, UiColors.Hex(0x7A84A8), new Vector2(0f, 0.5f), new Vector2(330f, 50f),
-            new Vector2(355f, -34f), alignment: TextAnchor.MiddleLeft, bold: false);
+        Label(row.transform, "Name", char.ToUpperInvariant(name[0]) + name[1..] + " plane", 50, UiColors.Ink, Left,
+            size: new(330f, 70f), offset: new(355f, 26f), alignment: TextAnchor.MiddleLeft);
+        var status = Label(row.transform, "Status", "", 34, UiColors.Hex(0x7A84A8), Left, size: new(330f, 50f),
+            offset: new(355f, -34f), alignment: TextAnchor.MiddleLeft, bold: false);
 
-        var button = PushButton(row.transform, "Button", "", UiColors.Orange, new Vector2(1f, 0.5f), new Vector2(250f, 120f),
-            new Vector2(-145f, 6f), () => hangar.Press(color), fontSize: 56);
+        var button = PushButton(row.transform, "Button", "", UiColors.Orange, Right, size: new(250f, 120f),
+            offset: new(-145f, 6f), () => hangar.Press(color), fontSize: 56);
         // Keys and the gamepad land on the first row when the panel opens.
         button.preferFocus = true;
         var face = button.transform.Find("Face")?.GetComponent<Image>();
         var holder = face is not null ? face.transform : button.transform;
-        var caption = Label(holder, "Caption", "", 56, UiColors.White, Middle, new Vector2(220f, 110f), new Vector2(0f, 4f), outline: 4f);
+        var caption = Label(holder, "Caption", "", 56, UiColors.White, Centre, size: new(220f, 110f), offset: new(0f, 4f), outline: 4f);
         // A price reads "(coin) 25": the caption moves right of the coin while the coin shows.
-        var coin = Icon(holder, "Coin", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(52f, 2f));
+        var coin = Icon(holder, "Coin", UiIcons.Coin, Left, size: new(64f, 64f), offset: new(52f, 2f));
         return new HangarRow { color = color, button = button, face = face, caption = caption, status = status, coin = coin };
     }
 }

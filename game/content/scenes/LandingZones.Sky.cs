@@ -1,4 +1,3 @@
-using System.Numerics;
 using Scrapwing.Engine;
 using Scrapwing.Game.Art;
 

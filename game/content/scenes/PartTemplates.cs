@@ -33,7 +33,7 @@ public static class PartTemplates
         JetPartsArt.Parts.Select(p => PlanePart(PLaneParts.OneDesign, p)).ToArray(), isThreadSafe: true);
 
     private static readonly Lazy<Template[]> VisualTemplates = new(() =>
-        Enumerable.Range(1, 17).Select(k => ScrapVisual((PLaneParts)k, PlanePartsArt.Of((PLaneParts)k))).ToArray(), isThreadSafe: true);
+        Enumerable.Range(1, 17).Select(k => ScrapVisual(PlanePartsArt.Of((PLaneParts)k))).ToArray(), isThreadSafe: true);
 
     /// <summary>Part models on the plane by kind: entry K-1 for kind K.</summary>
     public static IReadOnlyList<Template> ByKind => KindTemplates.Value;
@@ -96,7 +96,7 @@ public static class PartTemplates
         return (scale, -art.Center * scale);
     }
 
-    private static Template ScrapVisual(PLaneParts kind, PartArt art) => new("Scrap visual " + art.Name, () =>
+    private static Template ScrapVisual(PartArt art) => new("Scrap visual " + art.Name, () =>
     {
         var (scale, offset) = FitToPiece(art);
         var root = new GameObject("Visual " + art.Name);

@@ -34,7 +34,7 @@ public static class RunSceneFeedback
         image.color = new Vector4(1f, 1f, 1f, 0f);
         canvas.gameObject.AddComponent<HitFlash>().flash = image;
 
-        var popRect = Rect(canvas.transform, "PickupPop", new Vector2(0.5f), new Vector2(700f, 120f), Vector2.Zero);
+        var popRect = Rect(canvas.transform, "PickupPop", Centre, size: new(700f, 120f), offset: Vector2.Zero);
         var label = popRect.gameObject.AddComponent<Text>();
         label.fontSize = 76;
         label.bold = true;

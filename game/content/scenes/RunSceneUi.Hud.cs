@@ -12,10 +12,6 @@ public static partial class RunSceneUi
     /// <summary>Fraction of the parts slider at which the plane can fly (more than four parts).</summary>
     private const int PartsToFly = 5;
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-
     /// <summary>
     /// The HUD, inside the safe area: settings button and level (top left and centre), the coin counter (top right),
     /// the parts slider below them, and the distance bar and big distance label that appear with the flight.
@@ -29,14 +25,14 @@ public static partial class RunSceneUi
         var root = safe.transform;
 
         // Settings button, top left.
-        parts.settingsButton = PushButton(root, "SettingsButton", "", UiColors.Blue, TopLeft, new Vector2(140f, 140f), new Vector2(110f, -110f),
+        parts.settingsButton = PushButton(root, "SettingsButton", "", UiColors.Blue, TopLeft, size: new(140f, 140f), offset: new(110f, -110f),
             static () => { }, icon: UiIcons.Gear);
 
         // Level pill, top centre.
-        var level = Rect(root, "Level", Top, new Vector2(310f, 104f), new Vector2(-20f, -110f));
+        var level = Rect(root, "Level", Top, size: new(310f, 104f), offset: new(-20f, -110f));
         Fill(level.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 52f);
         Label(level.transform, "Text", "LEVEL " + PrefKeys.GetLevel().ToString(CultureInfo.InvariantCulture), 56, UiColors.White,
-            new Vector2(0.5f), new Vector2(280f, 96f), new Vector2(0f, 2f), outline: 3f);
+            Centre, size: new(280f, 96f), offset: new(0f, 2f), outline: 3f);
 
         BuildCoinCounter();
         var slider = BuildPartsSlider(root);
@@ -55,11 +51,11 @@ public static partial class RunSceneUi
         var safe = Node(canvas.transform, "Safe Area");
         safe.gameObject.AddComponent<SafeArea>();
         var root = safe.transform;
-        var panel = Rect(root, "CoinPanel", TopRight, new Vector2(300f, 104f), new Vector2(-190f, -110f));
+        var panel = Rect(root, "CoinPanel", TopRight, size: new(300f, 104f), offset: new(-190f, -110f));
         Fill(panel.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 52f);
-        var count = Label(panel.transform, "Count", "0", 60, UiColors.White, new Vector2(0.5f), new Vector2(170f, 96f), new Vector2(45f, 2f),
+        var count = Label(panel.transform, "Count", "0", 60, UiColors.White, Centre, size: new(170f, 96f), offset: new(45f, 2f),
             outline: 3f, alignment: TextAnchor.MiddleRight);
-        var coin = Icon(panel.transform, "CoinIcon", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(50f, 0f));
+        var coin = Icon(panel.transform, "CoinIcon", UiIcons.Coin, Left, size: new(120f, 120f), offset: new(50f, 0f));
         var counter = coin.gameObject.AddComponent<UIScoreController>();
         counter.field = count;
 
@@ -74,8 +70,8 @@ public static partial class RunSceneUi
     /// </summary>
     private static GameObject BuildPartsSlider(Transform root)
     {
-        var holder = Rect(root, "PartsSlider", Top, new Vector2(760f, 120f), new Vector2(30f, -270f));
-        var (bar, fill) = BarVisuals(holder.transform, "Bar", UiColors.Orange, new Vector2(0.5f), new Vector2(680f, 56f), new Vector2(20f, 0f));
+        var holder = Rect(root, "PartsSlider", Top, size: new(760f, 120f), offset: new(30f, -270f));
+        var (bar, fill) = BarVisuals(holder.transform, "Bar", UiColors.Orange, Centre, size: new(680f, 56f), offset: new(20f, 0f));
         var slider = holder.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.interactable = false;
@@ -85,13 +81,13 @@ public static partial class RunSceneUi
         slider.value = 0f;
 
         float flyAt = PartsToFly * UISliderController.PerPart;
-        var tick = Box(bar.transform, "FlyMark", UiColors.White, 3f, new Vector2(flyAt, 0.5f), new Vector2(8f, 76f), Vector2.Zero);
-        Label(tick.transform, "Caption", "FLY", 34, UiColors.White, new Vector2(0.5f, 1f), new Vector2(120f, 44f), new Vector2(0f, 24f), outline: 3f);
+        var tick = Box(bar.transform, "FlyMark", UiColors.White, 3f, anchor: new(flyAt, 0.5f), size: new(8f, 76f), offset: Vector2.Zero);
+        Label(tick.transform, "Caption", "FLY", 34, UiColors.White, Top, size: new(120f, 44f), offset: new(0f, 24f), outline: 3f);
 
-        var badge = Rect(holder.transform, "Badge", new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(40f, 0f));
+        var badge = Rect(holder.transform, "Badge", Left, size: new(120f, 120f), offset: new(40f, 0f));
         Fill(badge.transform, "Ring", UiColors.Darker(UiColors.Orange, 0.3f), 60f);
-        Box(badge.transform, "Face", UiColors.Orange, 52f, new Vector2(0.5f), new Vector2(104f, 104f), Vector2.Zero);
-        Icon(badge.transform, "Plane", UiIcons.Plane, new Vector2(0.5f), new Vector2(84f, 84f), Vector2.Zero);
+        Box(badge.transform, "Face", UiColors.Orange, 52f, Centre, size: new(104f, 104f), offset: Vector2.Zero);
+        Icon(badge.transform, "Plane", UiIcons.Plane, Centre, size: new(84f, 84f), offset: Vector2.Zero);
 
         holder.gameObject.AddComponent<UISliderController>();
         return holder.gameObject;
@@ -103,13 +99,13 @@ public static partial class RunSceneUi
     /// </summary>
     private static EmojiController BuildEmojiRow(Transform root)
     {
-        var row = Rect(root, "EmojiRow", Top, new Vector2(1000f, 220f), new Vector2(0f, -560f));
+        var row = Rect(root, "EmojiRow", Top, size: new(1000f, 220f), offset: new(0f, -560f));
         var controller = row.gameObject.AddComponent<EmojiController>();
         controller.good = UiIcons.Happy;
         controller.bad = UiIcons.Sad;
         for (int i = 0; i < 5; i++)
         {
-            var face = Rect(row.transform, "Face", Middle, new Vector2(120f, 120f), new Vector2((i - 2) * 195f, (i % 2) * 40f - 20f));
+            var face = Rect(row.transform, "Face", Centre, size: new(120f, 120f), offset: new((i - 2) * 195f, (i % 2) * 40f - 20f));
             var img = face.gameObject.AddComponent<Image>();
             // Nothing shows until the landing gives the face its picture.
             img.sprite = Blank;
@@ -134,9 +130,9 @@ public static partial class RunSceneUi
         int best = Prefs.GetInt(PrefKeys.BestDistance, PrefKeys.DefaultBestDistance);
         float end = MathF.Max(100f, MathF.Ceiling(best * 1.15f / 10f) * 10f);
 
-        var bar = Rect(root, "DistanceBar", Top, new Vector2(880f, 110f), new Vector2(0f, -270f));
+        var bar = Rect(root, "DistanceBar", Top, size: new(880f, 110f), offset: new(0f, -270f));
         bar.gameObject.AddComponent<RevealOnFlight>();
-        var progress = Bar(bar.transform, "Progress", UiColors.Sky, new Vector2(0f, 0.5f), new Vector2(640f, 48f), new Vector2(340f, 0f), handle: false);
+        var progress = Bar(bar.transform, "Progress", UiColors.Sky, Left, size: new(640f, 48f), offset: new(340f, 0f), handle: false);
         progress.minValue = 0f;
         progress.maxValue = end;
         progress.value = 0f;
@@ -145,19 +141,20 @@ public static partial class RunSceneUi
         fill.FillSpeed = 60f;
         if (best > 0)
         {
-            var mark = Box(progress.transform, "BestMark", UiColors.Gold, 3f, new Vector2(best / end, 0.5f), new Vector2(8f, 70f), Vector2.Zero);
-            Icon(mark.transform, "Crown", UiIcons.Crown, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, 30f));
+            var mark = Box(progress.transform, "BestMark", UiColors.Gold, 3f, anchor: new(best / end, 0.5f), size: new(8f, 70f),
+                offset: Vector2.Zero);
+            Icon(mark.transform, "Crown", UiIcons.Crown, Top, size: new(64f, 64f), offset: new(0f, 30f));
         }
-        var readout = Rect(bar.transform, "Readout", new Vector2(1f, 0.5f), new Vector2(220f, 100f), new Vector2(-110f, 0f));
-        Label(readout.transform, "Text", "0M", 60, UiColors.White, new Vector2(0.5f), new Vector2(220f, 100f), Vector2.Zero, outline: 4f,
+        var readout = Rect(bar.transform, "Readout", Right, size: new(220f, 100f), offset: new(-110f, 0f));
+        Label(readout.transform, "Text", "0M", 60, UiColors.White, Centre, size: new(220f, 100f), offset: Vector2.Zero, outline: 4f,
             alignment: TextAnchor.MiddleRight);
         readout.gameObject.AddComponent<UIPregress>();
 
         // The big label: starts high in the picture and drops to 375 units below the middle at the landing.
         var middle = Node(root, "Distance Holder");
         middle.gameObject.AddComponent<RevealOnFlight>();
-        var label = Rect(middle.transform, "FinishLine", new Vector2(0.5f), new Vector2(900f, 180f), new Vector2(0f, 560f));
-        Label(label.transform, "Text", "0M", 140, UiColors.White, new Vector2(0.5f), new Vector2(900f, 180f), Vector2.Zero, outline: 7f);
+        var label = Rect(middle.transform, "FinishLine", Centre, size: new(900f, 180f), offset: new(0f, 560f));
+        Label(label.transform, "Text", "0M", 140, UiColors.White, Centre, size: new(900f, 180f), offset: Vector2.Zero, outline: 7f);
         label.gameObject.AddComponent<Finishline>();
         return label.gameObject;
     }

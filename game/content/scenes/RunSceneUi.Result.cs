@@ -6,8 +6,6 @@ namespace Scrapwing.Game;
 
 public static partial class RunSceneUi
 {
-    private static readonly Vector2 Middle = new(0.5f);
-
     /// <summary>The result and fail panels (both hidden until the landing's delay has passed) and their controller.</summary>
     private static Canvas BuildScreens(RunSceneUiParts parts, Action restart, Transform? camera)
     {
@@ -27,15 +25,16 @@ public static partial class RunSceneUi
         var panel = Node(root, "ResultPanel");
         Fill(panel.transform, "Dim", UiColors.Hex(0x0B1030, 0.45f), catchesPointer: true);
 
-        var card = Card(panel.transform, "Card", UiColors.Card, Middle, new Vector2(860f, 1000f), new Vector2(0f, 40f));
+        var card = Card(panel.transform, "Card", UiColors.Card, Centre, size: new(860f, 1000f), offset: new(0f, 40f));
         card.gameObject.AddComponent<PanelPopIn>();
         // This flight's distance, under the badge.
-        var flight = Rect(card.transform, "Flight", new Vector2(0.5f, 1f), new Vector2(700f, 90f), new Vector2(0f, -205f));
+        var flight = Rect(card.transform, "Flight", Top, size: new(700f, 90f), offset: new(0f, -205f));
         Fill(flight.transform, "Back", UiColors.CardTint, 45f);
-        Label(flight.transform, "Caption", "THIS FLIGHT", 40, UiColors.Hex(0x7A84A8), new Vector2(0f, 0.5f), new Vector2(330f, 80f),
-            new Vector2(210f, 0f), alignment: TextAnchor.MiddleLeft);
-        var flown = Rect(flight.transform, "Distance", new Vector2(1f, 0.5f), new Vector2(300f, 80f), new Vector2(-180f, 0f));
-        Label(flown.transform, "Text", "0M", 56, UiColors.Blue, Middle, new Vector2(300f, 80f), Vector2.Zero, alignment: TextAnchor.MiddleRight);
+        Label(flight.transform, "Caption", "THIS FLIGHT", 40, UiColors.Hex(0x7A84A8), Left, size: new(330f, 80f),
+            offset: new(210f, 0f), alignment: TextAnchor.MiddleLeft);
+        var flown = Rect(flight.transform, "Distance", Right, size: new(300f, 80f), offset: new(-180f, 0f));
+        Label(flown.transform, "Text", "0M", 56, UiColors.Blue, Centre, size: new(300f, 80f), offset: Vector2.Zero,
+            alignment: TextAnchor.MiddleRight);
         flown.gameObject.AddComponent<UIPregress>();
 
         // The badge: a gold record ribbon or a blue best ribbon.
@@ -43,22 +42,22 @@ public static partial class RunSceneUi
         var best = Ribbon(card.transform, "BestBadge", "GREAT FLIGHT!", UiColors.Blue, UiColors.Hex(0x2462C9), UiIcons.Star);
 
         // Best distance.
-        Label(card.transform, "BestCaption", "BEST DISTANCE", 46, UiColors.Hex(0x7A84A8), new Vector2(0.5f, 1f), new Vector2(700f, 60f),
-            new Vector2(0f, -300f));
-        var distance = Label(card.transform, "BestDistance", "0", 150, UiColors.Ink, new Vector2(0.5f, 1f), new Vector2(520f, 170f),
-            new Vector2(-220f, -400f), alignment: TextAnchor.MiddleRight);
-        Label(card.transform, "BestUnit", "M", 100, UiColors.Ink, new Vector2(0.5f, 1f), new Vector2(160f, 170f), new Vector2(125f, -410f),
+        Label(card.transform, "BestCaption", "BEST DISTANCE", 46, UiColors.Hex(0x7A84A8), Top, size: new(700f, 60f),
+            offset: new(0f, -300f));
+        var distance = Label(card.transform, "BestDistance", "0", 150, UiColors.Ink, Top, size: new(520f, 170f),
+            offset: new(-220f, -400f), alignment: TextAnchor.MiddleRight);
+        Label(card.transform, "BestUnit", "M", 100, UiColors.Ink, Top, size: new(160f, 170f), offset: new(125f, -410f),
             alignment: TextAnchor.MiddleLeft);
 
         // Reward: the coin the flying coins leave from, and the count-up.
-        var rewardRow = Rect(card.transform, "Reward", new Vector2(0.5f, 1f), new Vector2(620f, 170f), new Vector2(0f, -600f));
+        var rewardRow = Rect(card.transform, "Reward", Top, size: new(620f, 170f), offset: new(0f, -600f));
         Fill(rewardRow.transform, "Back", UiColors.Hex(0xFFF4CC), 85f);
-        var coin = Icon(rewardRow.transform, "RewardCoin", UiIcons.Coin, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f));
+        var coin = Icon(rewardRow.transform, "RewardCoin", UiIcons.Coin, Left, size: new(150f, 150f), offset: new(110f, 0f));
         coin.gameObject.AddComponent<PanelPopIn>().delay = 0.15f;
-        Label(rewardRow.transform, "Plus", "+", 110, UiColors.Hex(0xE08A00), new Vector2(0f, 0.5f), new Vector2(80f, 150f), new Vector2(230f, 4f),
+        Label(rewardRow.transform, "Plus", "+", 110, UiColors.Hex(0xE08A00), Left, size: new(80f, 150f), offset: new(230f, 4f),
             outline: 0f);
-        var rewardText = Label(rewardRow.transform, "RewardValue", "0", 120, UiColors.Hex(0xE08A00), new Vector2(0f, 0.5f), new Vector2(330f, 160f),
-            new Vector2(430f, 4f), alignment: TextAnchor.MiddleLeft);
+        var rewardText = Label(rewardRow.transform, "RewardValue", "0", 120, UiColors.Hex(0xE08A00), Left, size: new(330f, 160f),
+            offset: new(430f, 4f), alignment: TextAnchor.MiddleLeft);
 
         var reward = panel.gameObject.AddComponent<UIRewardController>();
         reward.field = rewardText;
@@ -66,8 +65,8 @@ public static partial class RunSceneUi
         reward.flyCoin = FlyingCoin();
 
         // The continue button, revealed once the coins are counted and stored.
-        var button = PushButton(card.transform, "ContinueButton", "CONTINUE", UiColors.Green, new Vector2(0.5f, 0f), new Vector2(620f, 170f),
-            new Vector2(0f, 140f), restart, fontSize: 76);
+        var button = PushButton(card.transform, "ContinueButton", "CONTINUE", UiColors.Green, Bottom, size: new(620f, 170f),
+            offset: new(0f, 140f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>();
         button.preferFocus = true;
         button.gameObject.SetActive(false);
@@ -90,14 +89,14 @@ public static partial class RunSceneUi
     /// <summary>A ribbon across the top of the card with an icon and a caption.</summary>
     private static GameObject Ribbon(Transform card, string name, string caption, Vector4 color, Vector4 edge, Sprite icon)
     {
-        var rt = Rect(card, name, new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -20f));
-        Box(rt.transform, "Edge", edge, 40f, Middle, new Vector2(900f, 150f), new Vector2(0f, -12f));
-        Box(rt.transform, "Face", color, 40f, Middle, new Vector2(900f, 150f), Vector2.Zero);
-        Label(rt.transform, "Caption", caption, 80, UiColors.White, Middle, new Vector2(640f, 140f), new Vector2(60f, 2f), outline: 5f);
-        var disc = Rect(rt.transform, "IconDisc", new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(105f, 20f));
+        var rt = Rect(card, name, Top, size: new(900f, 150f), offset: new(0f, -20f));
+        Box(rt.transform, "Edge", edge, 40f, Centre, size: new(900f, 150f), offset: new(0f, -12f));
+        Box(rt.transform, "Face", color, 40f, Centre, size: new(900f, 150f), offset: Vector2.Zero);
+        Label(rt.transform, "Caption", caption, 80, UiColors.White, Centre, size: new(640f, 140f), offset: new(60f, 2f), outline: 5f);
+        var disc = Rect(rt.transform, "IconDisc", Left, size: new(170f, 170f), offset: new(105f, 20f));
         Fill(disc.transform, "Edge", edge, 85f);
-        Box(disc.transform, "Face", UiColors.White, 74f, Middle, new Vector2(148f, 148f), Vector2.Zero);
-        Icon(disc.transform, "Icon", icon, Middle, new Vector2(124f, 124f), new Vector2(0f, 4f));
+        Box(disc.transform, "Face", UiColors.White, 74f, Centre, size: new(148f, 148f), offset: Vector2.Zero);
+        Icon(disc.transform, "Icon", icon, Centre, size: new(124f, 124f), offset: new(0f, 4f));
         rt.gameObject.AddComponent<PanelPopIn>().delay = 0.1f;
         return rt.gameObject;
     }
@@ -126,21 +125,21 @@ public static partial class RunSceneUi
     {
         var panel = Node(root, "FailPanel");
         Fill(panel.transform, "Dim", UiColors.Hex(0x0B1030, 0.5f), catchesPointer: true);
-        var card = Card(panel.transform, "Card", UiColors.Card, Middle, new Vector2(860f, 900f), new Vector2(0f, 40f));
+        var card = Card(panel.transform, "Card", UiColors.Card, Centre, size: new(860f, 900f), offset: new(0f, 40f));
         card.gameObject.AddComponent<PanelPopIn>();
 
-        var ribbon = Rect(card.transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -20f));
-        Box(ribbon.transform, "Edge", UiColors.Hex(0xC42B3B), 40f, Middle, new Vector2(900f, 150f), new Vector2(0f, -12f));
-        Box(ribbon.transform, "Face", UiColors.Red, 40f, Middle, new Vector2(900f, 150f), Vector2.Zero);
-        Label(ribbon.transform, "Caption", "TOO FEW PARTS!", 80, UiColors.White, Middle, new Vector2(760f, 140f), new Vector2(0f, 2f), outline: 5f);
+        var ribbon = Rect(card.transform, "Ribbon", Top, size: new(900f, 150f), offset: new(0f, -20f));
+        Box(ribbon.transform, "Edge", UiColors.Hex(0xC42B3B), 40f, Centre, size: new(900f, 150f), offset: new(0f, -12f));
+        Box(ribbon.transform, "Face", UiColors.Red, 40f, Centre, size: new(900f, 150f), offset: Vector2.Zero);
+        Label(ribbon.transform, "Caption", "TOO FEW PARTS!", 80, UiColors.White, Centre, size: new(760f, 140f), offset: new(0f, 2f), outline: 5f);
 
-        var face = Icon(card.transform, "SadFace", UiIcons.Sad, new Vector2(0.5f, 1f), new Vector2(260f, 260f), new Vector2(0f, -330f));
+        var face = Icon(card.transform, "SadFace", UiIcons.Sad, Top, size: new(260f, 260f), offset: new(0f, -330f));
         face.gameObject.AddComponent<PanelPopIn>().delay = 0.1f;
-        Label(card.transform, "Hint", "Collect more than 4 parts\nto make your plane fly!", 58, UiColors.Hex(0x4A5275), new Vector2(0.5f, 1f),
-            new Vector2(760f, 200f), new Vector2(0f, -560f));
+        Label(card.transform, "Hint", "Collect more than 4 parts\nto make your plane fly!", 58, UiColors.Hex(0x4A5275), Top,
+            size: new(760f, 200f), offset: new(0f, -560f));
 
-        var button = PushButton(card.transform, "RetryButton", "NEXT LEVEL", UiColors.Orange, new Vector2(0.5f, 0f), new Vector2(620f, 170f),
-            new Vector2(0f, 140f), restart, fontSize: 76);
+        var button = PushButton(card.transform, "RetryButton", "NEXT LEVEL", UiColors.Orange, Bottom, size: new(620f, 170f),
+            offset: new(0f, 140f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>().delay = 0.2f;
         button.preferFocus = true;
         parts.retryButton = button;

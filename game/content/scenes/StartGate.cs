@@ -36,29 +36,30 @@ public static class StartGate
         button.preferFocus = true;
 
         string levelName = played.Number - 1 < LevelNames.Length ? LevelNames[played.Number - 1] : $"Level {played.Number}";
-        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, new Vector2(0.5f, 0.655f), new Vector2(1000, 90),
+        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, anchor: new(0.5f, 0.655f), size: new(1000, 90),
             Palette.Hex(0xFFD23A), 4f);
-        var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, new Vector2(0.5f, 0.585f), new Vector2(1040, 170), Palette.White, 7f);
+        var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, anchor: new(0.5f, 0.585f), size: new(1040, 170),
+            Palette.White, 7f);
         var pulse = title.gameObject.AddComponent<Animator>();
         pulse.controller = Motions.Pulse;
         pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
-        Label(panel.transform, "Hint", "Drag to steer, grab the parts, hold to glide!", 44, new Vector2(0.5f, 0.515f), new Vector2(1000, 80),
+        Label(panel.transform, "Hint", "Drag to steer, grab the parts, hold to glide!", 44, anchor: new(0.5f, 0.515f), size: new(1000, 80),
             Palette.Hex(0xEAF4FF), 3f);
 
         // A finger sliding across the bottom of the screen.
         var track = Node(panel.transform, "SwipeTrack");
-        track.Set(new Vector2(0.5f, 0.13f), new Vector2(0.5f, 0.13f), new Vector2(0.5f), new Vector2(520, 16), Vector2.Zero);
+        track.Place(anchor: new(0.5f, 0.13f), size: new(520, 16), offset: Vector2.Zero);
         var line = track.gameObject.AddComponent<Image>();
         line.color = new Vector4(1, 1, 1, 0.35f);
         line.cornerRadius = 8f;
         line.raycastTarget = false;
         var finger = Node(track.transform, "Finger");
-        finger.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(96, 96), Vector2.Zero);
+        finger.Place(UiWidgets.Centre, size: new(96, 96), offset: Vector2.Zero);
         var dot = finger.gameObject.AddComponent<Image>();
         dot.sprite = SpriteShapes.Ring(96, 12f, Palette.White, "Finger ring");
         dot.raycastTarget = false;
         var inner = Node(finger.transform, "Tip");
-        inner.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(44, 44), Vector2.Zero);
+        inner.Place(UiWidgets.Centre, size: new(44, 44), offset: Vector2.Zero);
         var tip = inner.gameObject.AddComponent<Image>();
         tip.sprite = SpriteShapes.Circle(44, new Vector4(1, 1, 1, 0.9f), "Finger tip");
         tip.raycastTarget = false;
@@ -80,20 +81,20 @@ public static class StartGate
         return go.AddComponent<RectTransform>();
     }
 
-    private static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 box, Vector4 colour, float outline)
+    private static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 size, Vector4 colour, float outline)
     {
         var rt = Node(parent, name);
-        rt.Set(anchor, anchor, new Vector2(0.5f), box, Vector2.Zero);
+        rt.Place(anchor, size, offset: Vector2.Zero);
         var label = rt.gameObject.AddComponent<Text>();
         label.text = text;
-        label.fontSize = size;
+        label.fontSize = fontSize;
         label.bold = true;
         label.color = colour;
         label.outlineWidth = outline;
         label.outlineColor = new Vector4(0.08f, 0.1f, 0.25f, 0.9f);
         label.alignment = TextAnchor.MiddleCenter;
         label.bestFit = true;
-        label.minFontSize = size / 2;
+        label.minFontSize = fontSize / 2;
         return label;
     }
 }

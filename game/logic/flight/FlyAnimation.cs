@@ -58,7 +58,7 @@ public class FlyAnimation : Behaviour
     protected override void OnCreate()
     {
         Instance = this;
-        if (Prefs.GetInt(PrefKeys.UseValues, 0) != 0)
+        if (TuningModes.ReadsStoredValues)
         {
             positionOffset = Prefs.GetFloat(PrefKeys.LimitsSlider, 0f);
             positionOffsetSpeed = Prefs.GetFloat(PrefKeys.LocalFlySpeedSlider, 0f);

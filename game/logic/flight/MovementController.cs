@@ -16,6 +16,24 @@ public class MovementController : Behaviour
     /// <summary>Half width of the road at the runner: a sideways step that would reach it is dropped whole.</summary>
     public const float RoadBorder = 1.1f;
 
+    /// <summary>Falling: the value handed to the flight animation's fall, which pitches the nose down by 30 degrees.</summary>
+    private const float FallPitch = -30f;
+
+    /// <summary>Falling: no more gravity is added once the vertical speed is below this (a falling plane's top speed).</summary>
+    private const float FallTerminalSpeed = -20f;
+
+    /// <summary>Flying: the vertical speed the plane sinks towards while the finger is held (gliding).</summary>
+    private const float GlideSinkSpeed = -3f;
+
+    /// <summary>Flying: the vertical speed the plane sinks towards while the finger is up.</summary>
+    private const float DropSinkSpeed = -10f;
+
+    /// <summary>Flying: the number of parts at which the sink is slowest (the sink rate is then the frame time).</summary>
+    private const int HeaviestPlaneParts = 14;
+
+    /// <summary>Flying: how much faster the sink rate gets for each part fewer than <see cref="HeaviestPlaneParts"/>.</summary>
+    private const float SinkRatePerMissingPart = 0.5f;
+
     /// <summary>When true, Flying computes the sideways target but does not move the plane (tuning switch).</summary>
     public bool offMove;
 
@@ -108,7 +126,7 @@ public class MovementController : Behaviour
         // A finger still held when the previous scene ended must not count as held in this one.
         IsTap = false;
 
-        if (Prefs.GetInt(PrefKeys.UseValues, 0) != 0)
+        if (TuningModes.ReadsStoredValues)
         {
             speed = Prefs.GetFloat(PrefKeys.SpeedRunnerSlider, 0f);
             kof = Prefs.GetFloat(PrefKeys.SensitiveTouchSlider, 0f);
@@ -285,14 +303,15 @@ public class MovementController : Behaviour
         var v = _rigidbody!.velocity;
         if (state == States.Falling)
         {
-            _animation?.Falling(-30f);
-            float g = v.Y < -20f ? 0f : gravityDown;
+            _animation?.Falling(FallPitch);
+            float g = v.Y < FallTerminalSpeed ? 0f : gravityDown;
             _rigidbody.velocity = v - new Vector3(0f, g, 0f);
         }
         else
         {
-            var target = new Vector3(v.X, IsTap ? -3f : -10f, v.Z);
-            float t = Time.deltaTime * ((14 - PlayerController.trashCount) * 0.5f + 1f);
+            var target = new Vector3(v.X, IsTap ? GlideSinkSpeed : DropSinkSpeed, v.Z);
+            // Fewer parts make a lighter plane, which reaches its sink speed sooner.
+            float t = Time.deltaTime * ((HeaviestPlaneParts - PlayerController.trashCount) * SinkRatePerMissingPart + 1f);
             _rigidbody.velocity = Mathf.Lerp(v, target, t);
         }
     }

@@ -5,8 +5,7 @@ namespace Scrapwing.Game;
 
 /// <summary>
 /// The in-game tuning panel: five sliders with value labels for the feel of the run and the flight, three mode
-/// buttons (0 the components' defaults, 1 the stored values, 2 the values held by the panel), a save button and three
-/// switches. Every control is bound in the scene to one public operation of this component.
+/// buttons (one per <see cref="TuningMode"/>), a save button and three switches. Every control is bound in the scene to one public operation of this component.
 /// </summary>
 public class TestSettings : Behaviour
 {
@@ -27,14 +26,14 @@ public class TestSettings : Behaviour
     /// <summary>The button of the active mode; null until the panel has started.</summary>
     public Button? selected;
 
-    // Values remembered for mode 2; they live only as long as this scene.
+    // Values remembered in the mode Current; they live only as long as this scene.
     public float currentSpeedRunner;
     public float currentSensitiveTouch;
     public float currentLimitsFly;
     public float currentLocalFlySpeed;
     public float currentBackSpeed;
 
-    private static int Mode => Prefs.GetInt(PrefKeys.UseValues, 0);
+    private static TuningMode Mode => TuningModes.Stored;
 
     protected override void OnStart()
     {
@@ -59,8 +58,8 @@ public class TestSettings : Behaviour
         if (slider is null) return;
         float value = Mode switch
         {
-            0 => defaultValue ?? slider.value,
-            1 => Prefs.GetFloat(key, 0f),
+            TuningMode.Defaults => defaultValue ?? slider.value,
+            TuningMode.Saved => Prefs.GetFloat(key, 0f),
             _ => remembered,
         };
         slider.value = value;
@@ -81,7 +80,7 @@ public class TestSettings : Behaviour
             SetBackSpeedFly();
         }
 
-        int mode = Mode;
+        int mode = (int)Mode;
         if (mode < 0 || mode >= buttons.Count)
         {
             Log.Error($"{name}: no mode button for \"{PrefKeys.UseValues}\" = {mode} ({buttons.Count} buttons)");
@@ -94,56 +93,54 @@ public class TestSettings : Behaviour
 
     public void SetSpeedRunner()
     {
-        if (speedRunnerSlider is null) return;
-        float v = speedRunnerSlider.value;
-        if (MovementController.Instance is { } m) m.speed = v;
-        SetLabel(textSpeedRunnerSlider, v);
-        if (Mode == 2) currentSpeedRunner = v;
+        if (Read(speedRunnerSlider, textSpeedRunnerSlider, ref currentSpeedRunner) is float v && MovementController.Instance is { } m)
+            m.speed = v;
     }
 
     public void SetSensitiveTouch()
     {
-        if (sensitiveTouchSlider is null) return;
-        float v = sensitiveTouchSlider.value;
-        if (MovementController.Instance is { } m) m.kof = v;
-        SetLabel(textSensitiveTouchSlider, v);
-        if (Mode == 2) currentSensitiveTouch = v;
+        if (Read(sensitiveTouchSlider, textSensitiveTouchSlider, ref currentSensitiveTouch) is float v && MovementController.Instance is { } m)
+            m.kof = v;
     }
 
     public void SetLimitsFly()
     {
-        if (limitsSlider is null) return;
-        float v = limitsSlider.value;
-        if (FlyAnimation.Instance is { } f) f.positionOffset = v;
-        SetLabel(textlimitsSlider, v);
-        if (Mode == 2) currentLimitsFly = v;
+        if (Read(limitsSlider, textlimitsSlider, ref currentLimitsFly) is float v && FlyAnimation.Instance is { } f)
+            f.positionOffset = v;
     }
 
     public void SetLocalSpeedFly()
     {
-        if (localFlySpeedSlider is null) return;
-        float v = localFlySpeedSlider.value;
-        if (FlyAnimation.Instance is { } f) f.positionOffsetSpeed = v;
-        SetLabel(textLocalFlySpeedSlider, v);
-        if (Mode == 2) currentLocalFlySpeed = v;
+        if (Read(localFlySpeedSlider, textLocalFlySpeedSlider, ref currentLocalFlySpeed) is float v && FlyAnimation.Instance is { } f)
+            f.positionOffsetSpeed = v;
     }
 
     public void SetBackSpeedFly()
     {
-        if (backSpeedSlider is null) return;
-        float v = backSpeedSlider.value;
-        if (MovementController.Instance is { } m) m.backSpeed = v;
-        SetLabel(textBackSpeedSlider, v);
-        if (Mode == 2) currentBackSpeed = v;
+        if (Read(backSpeedSlider, textBackSpeedSlider, ref currentBackSpeed) is float v && MovementController.Instance is { } m)
+            m.backSpeed = v;
     }
 
-    public void UseDefaultValues() => ChooseMode(0);
-    public void UseSaveValues() => ChooseMode(1);
-    public void UseCurrentValues() => ChooseMode(2);
-
-    private void ChooseMode(int mode)
+    /// <summary>
+    /// The value of a moved slider: shown on its label and, in <see cref="TuningMode.Current"/>, remembered in
+    /// <paramref name="remembered"/>. Null without a slider.
+    /// </summary>
+    private static float? Read(Slider? slider, Text? label, ref float remembered)
     {
-        Prefs.SetInt(PrefKeys.UseValues, mode);
+        if (slider is null) return null;
+        float v = slider.value;
+        SetLabel(label, v);
+        if (Mode == TuningMode.Current) remembered = v;
+        return v;
+    }
+
+    public void UseDefaultValues() => ChooseMode(TuningMode.Defaults);
+    public void UseSaveValues() => ChooseMode(TuningMode.Saved);
+    public void UseCurrentValues() => ChooseMode(TuningMode.Current);
+
+    private void ChooseMode(TuningMode mode)
+    {
+        TuningModes.Store(mode);
         Prefs.Save();
         UpdateButtons();
     }

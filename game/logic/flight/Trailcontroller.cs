@@ -5,11 +5,9 @@ namespace Scrapwing.Game;
 /// <summary>
 /// The plane's trail: off until the launch, then shown while the finger is down, off for good at the landing.
 /// </summary>
-public class Trailcontroller : Behaviour
+public class Trailcontroller : FingerShownEffect
 {
     private TrailRenderer? _trailRenderer;
-    public bool isVisible;
-    public bool isFly;
 
     protected override void OnCreate()
     {
@@ -17,39 +15,7 @@ public class Trailcontroller : Behaviour
         if (_trailRenderer is null) Log.Error($"{name}: Trailcontroller needs a trail renderer on the same object");
     }
 
-    protected override void OnEnable()
-    {
-        PlayerController.OnFlying += Fly;
-        PlayerController.OnDropedPlane += Disable;
-    }
-
-    protected override void OnDisable()
-    {
-        PlayerController.OnFlying -= Fly;
-        PlayerController.OnDropedPlane -= Disable;
-    }
-
-    public void Fly() => isFly = true;
-
-    protected override void OnPhysicsStep()
-    {
-        if (!isFly) return;
-        if (MovementController.IsTap && !isVisible)
-        {
-            isVisible = true;
-            SetShown(true);
-        }
-        else if (!MovementController.IsTap && isVisible)
-        {
-            isVisible = false;
-            SetShown(false);
-        }
-    }
-
-    /// <summary>The landing: the trail goes off; the flags are left as they are.</summary>
-    public void Disable() => SetShown(false);
-
-    private void SetShown(bool on)
+    protected override void SetShown(bool on)
     {
         if (_trailRenderer is not null) _trailRenderer.enabled = on;
     }

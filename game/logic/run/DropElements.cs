@@ -27,7 +27,6 @@ public class DropElements : Behaviour
     public float ForcePower = 30f;
 
     private readonly List<Transform> _child = new();
-    private Tween? _moveTween;
     private float _moveSpeed = 1f;
     private Animator? _animator;
 
@@ -94,7 +93,7 @@ public class DropElements : Behaviour
             points[i] = BazierCurves.GetCubicPosition(_moveCurve.curves, i / 100f, true);
 
         var t = transform;
-        _moveTween = t.TweenLocalPath(points, _moveSpeed)
+        t.TweenLocalPath(points, _moveSpeed)
             .SetEase(Ease.Linear)
             .SetLookAt(0.01f, new Vector3(0f, 0f, 1f), q => t.localRotation = q)
             .OnStart(() =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Prototype.AudioCore;
 using Scrapwing.Engine;
 using Tarvel;
@@ -71,9 +70,7 @@ public partial class PlayerController : Behaviour
     public List<int> ids = new();
 
     private Rigidbody _rigidbody;
-    private PlayerMovement? _movement;
     private readonly List<Rigidbody> _rigidbodies = new();
-    private bool isMove;
 
     /// <summary>The assembled parts in the order they were added; the last entry is the last part.</summary>
     public IReadOnlyList<DropElements> Elements => elements;
@@ -81,7 +78,6 @@ public partial class PlayerController : Behaviour
     protected override void OnCreate()
     {
         _rigidbody = GetComponent<Rigidbody>()!;
-        _movement = GetComponent<PlayerMovement>();
         if (planeID == PlaneColors.None)
             planeID = (PlaneColors)(Prefs.GetInt(PrefKeys.PlaneId, 0) + 1);
     }

@@ -45,7 +45,6 @@ public partial class Trash : Behaviour
 
     private SpriteRenderer? shadow;
     private Collider? _collider;
-    private MaterialController? _materialController;
     private Road? road;
 
     /// <summary>The segment that created this piece.</summary>
@@ -54,7 +53,6 @@ public partial class Trash : Behaviour
     protected override void OnCreate()
     {
         shadow = GetComponentInChildren<SpriteRenderer>();
-        _materialController = GetComponentInChildren<MaterialController>();
         _collider = GetComponent<Collider>();
         if (shadow is not null)
             shadow.color = name != PLaneParts.None ? new Vector4(0f, 1f, 0f, 1f) : new Vector4(1f, 0f, 0f, 1f);

@@ -15,7 +15,7 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly List<(float depth, Component item)> _sorted = new(64);
     // A comparison delegate, not a comparer: sorting a list with a comparer makes a new delegate on every call.
     private static readonly Comparison<(float depth, Component item)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
-    private Vector3 _camPos, _camRight, _camUp, _camFwd;
+    private Vector3 _camPos, _camRight, _camUp;
 
     public void Draw(Camera cam, in Frustum frustum)
     {
@@ -23,7 +23,6 @@ internal sealed class EffectsRenderer : IDisposable
         _camPos = t.position;
         _camRight = t.right;
         _camUp = t.up;
-        _camFwd = t.forward;
         int mask = cam.cullingMask;
 
         Rlgl.DrawRenderBatchActive();

@@ -37,6 +37,20 @@ internal struct Frustum
         return f;
     }
 
+    /// <summary>
+    /// Beyond this distance fog hides a surface entirely. Only used to skip meshes when the fog colour matches what
+    /// is behind them (the camera background or the sky's horizon); otherwise their fog-coloured outline stays visible.
+    /// </summary>
+    public static float FogCullDistance()
+    {
+        float d = RenderSettings.FogOpaqueDistance;
+        if (float.IsPositiveInfinity(d)) return d;
+        var sky = RenderSettings.skybox;
+        if (sky is not null && Vector4.DistanceSquared(sky.color, RenderSettings.fogColor) < 0.0004f && sky.skyTopColor is null && sky.skyBottomColor is null)
+            return d;
+        return float.PositiveInfinity;
+    }
+
     /// <summary>Distance along the view axis of a world point.</summary>
     public readonly float Depth(Vector3 world) => Vector3.Transform(world, _worldToCamera).Z;
 

@@ -87,18 +87,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCamera(Camera cam, in PictureView view)
     {
-        var r = cam.rect;
-        int x = view.X + (int)MathF.Round(Mathf.Clamp01(r.x) * view.Width);
-        int w = (int)MathF.Round(Mathf.Clamp01(r.width) * view.Width);
-        int h = (int)MathF.Round(Mathf.Clamp01(r.height) * view.Height);
-        int yBottom = view.GlY + (int)MathF.Round(Mathf.Clamp01(r.y) * view.Height);
-        if (w <= 0 || h <= 0) return;
-        float aspect = (float)w / h;
+        var port = CameraViewport.Of(cam, view);
+        if (port.IsEmpty) return;
+        float aspect = port.Aspect;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, yBottom, w, h);
+        Rlgl.Viewport(port.X, port.Y, port.Width, port.Height);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, yBottom, w, h);
+        Rlgl.Scissor(port.X, port.Y, port.Width, port.Height);
         var bg = Color32.From(cam.backgroundColor);
         Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
         switch (cam.clearFlags)
@@ -130,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Handedness.CullFront);
 
-        var frustum = Frustum.Of(cam, aspect, FogCullDistance());
+        var frustum = Frustum.Of(cam, aspect, Frustum.FogCullDistance());
         _lit.SetView(t.position);
         _litPlain.SetView(t.position);
         DrawOpaque(cam, frustum);
@@ -250,22 +246,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Camera cam, float aspect, EngineMaterial sky)
     {
-        var t = cam.transform;
-        Vector3 right = t.right, up = t.up, fwd = t.forward;
-        if (!cam.orthographic)
-        {
-            float tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * 0.5f * Mathf.Deg2Rad);
-            right *= tanY * aspect;
-            up *= tanY;
-        }
-        else
-        {
-            // No perspective: spread the gradient over a modest vertical angle so the picture still shows it.
-            right *= 0.3f * aspect;
-            up *= 0.3f;
-        }
+        var (right, up) = SkyFrame.Axes(cam, aspect);
         var horizon = sky.color;
-        _sky.Set(fwd, right, up, sky.skyTopColor ?? horizon, horizon, sky.skyBottomColor ?? horizon);
+        _sky.Set(cam.transform.forward, right, up, sky.skyTopColor ?? horizon, horizon, sky.skyBottomColor ?? horizon);
         Raylib.BeginShaderMode(_sky.Shader);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -278,20 +261,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(x, y);
             Rlgl.Vertex2f(x, y);
         }
-    }
-
-    /// <summary>
-    /// Beyond this distance fog hides a surface entirely. Only used to skip meshes when the fog colour matches what
-    /// is behind them (the camera background or the sky's horizon); otherwise their fog-coloured outline stays visible.
-    /// </summary>
-    private static float FogCullDistance()
-    {
-        float d = RenderSettings.FogOpaqueDistance;
-        if (float.IsPositiveInfinity(d)) return d;
-        var sky = RenderSettings.skybox;
-        if (sky is not null && Vector4.DistanceSquared(sky.color, RenderSettings.fogColor) < 0.0004f && sky.skyTopColor is null && sky.skyBottomColor is null)
-            return d;
-        return float.PositiveInfinity;
     }
 
     internal static Color ToColor(Vector4 c)

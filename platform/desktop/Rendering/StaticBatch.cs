@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Scrapwing.Engine;
 using EngineMaterial = Scrapwing.Engine.Material;
-using EngineMesh = Scrapwing.Engine.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Scrapwing.Desktop;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Scrapwing.Engine;
 using EngineMaterial = Scrapwing.Engine.Material;
 using EngineMesh = Scrapwing.Engine.Mesh;

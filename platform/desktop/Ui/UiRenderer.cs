@@ -15,8 +15,6 @@ namespace Scrapwing.Desktop.Ui;
 /// </summary>
 public static class UiRenderer
 {
-    private static readonly Vector3[] Corners = new Vector3[4];
-
     private readonly record struct Mapping(float X, float Y, float Sx, float Sy, float ScreenHeight)
     {
         public Vector2 Map(Vector3 ui) => new(X + ui.X * Sx, Y + (ScreenHeight - ui.Y) * Sy);

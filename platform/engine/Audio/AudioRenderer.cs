@@ -5,7 +5,7 @@ namespace Scrapwing.Engine;
 
 /// <summary>
 /// The sound itself, rendered wherever the device wants it: a device with a thread of its own calls
-/// <see cref="Render"/> from there (so a stalled main thread leaves no gap: the voices play on from their last
+/// <see cref="Render(Span{float})"/> from there (so a stalled main thread leaves no gap: the voices play on from their last
 /// state); a device fed from the main thread gets the same rendering from the mixer, frame by frame.
 /// The renderer keeps its own copy of every voice (clip, position, level, fades), brought up to date by the
 /// batches the mixer publishes once per frame through a lock-free queue, and reports back which voice still
@@ -51,7 +51,7 @@ public static class AudioRenderer
     /// <summary>Output frames rendered so far (by whichever thread renders).</summary>
     public static long FramesRendered => Volatile.Read(ref _framesRendered);
 
-    /// <summary><see cref="Stopwatch"/> timestamp of the last <see cref="Render"/> call (0 before the first).</summary>
+    /// <summary><see cref="Stopwatch"/> timestamp of the last <see cref="Render(Span{float})"/> call (0 before the first).</summary>
     public static long LastRenderTimestamp => Volatile.Read(ref _lastRenderTicks);
 
     /// <summary>

@@ -3,7 +3,7 @@ namespace Scrapwing.Engine;
 /// <summary>
 /// Where the mixer's output goes. A device fed from the main thread gets <see cref="Write"/> once per frame, after
 /// the sources have advanced by that frame's unscaled time. A device with a thread of its own
-/// (<see cref="PullsSamples"/>) calls <see cref="AudioRenderer.Render"/> from there whenever it wants sound, and
+/// (<see cref="PullsSamples"/>) calls <see cref="AudioRenderer.Render(Span{float})"/> from there whenever it wants sound, and
 /// never gets <see cref="Write"/>: a stalled main thread then leaves the sound playing instead of a gap.
 /// </summary>
 public interface IAudioDevice : IDisposable
@@ -20,7 +20,7 @@ public interface IAudioDevice : IDisposable
     /// </summary>
     bool WantsSamples { get; }
 
-    /// <summary>True when the device renders on its own thread through <see cref="AudioRenderer.Render"/>.</summary>
+    /// <summary>True when the device renders on its own thread through <see cref="AudioRenderer.Render(Span{float})"/>.</summary>
     bool PullsSamples => false;
 
     /// <summary>The frame's mixed block: interleaved stereo floats in -1..1, valid only during the call.</summary>

@@ -12,7 +12,7 @@ public enum SliderDirection
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by a fill rectangle and a handle and
-/// changed by dragging the pointer along it when <see cref="interactable"/>. The value is always clamped to the
+/// changed by dragging the pointer along it when <see cref="Selectable.interactable"/>. The value is always clamped to the
 /// range (and rounded with <see cref="wholeNumbers"/>); setting it to a value different from the current one fires
 /// <see cref="onValueChanged"/> with the new value, whether the change comes from code, a tween or the pointer.
 /// </summary>

@@ -18,7 +18,6 @@ public static class UiFocus
     private const float RepeatDelay = 0.4f, RepeatEvery = 0.08f;
 
     private static readonly List<Selectable> Widgets = new(16);
-    private static readonly List<Key> Navigation = new(4);
     private static Key _repeatKey;
     private static float _repeatAt;
 

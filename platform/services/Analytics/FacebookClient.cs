@@ -19,7 +19,9 @@ public static class FacebookClient
     /// Starts the client; <paramref name="onInitComplete"/> runs when it is ready and <paramref name="onHideGame"/>
     /// when the client hides or shows the game (never on this machine).
     /// </summary>
+#pragma warning disable IDE0060 // The client's signature; this machine never hides the game, so the callback is never called.
     public static void Init(Action? onInitComplete, Action<bool>? onHideGame)
+#pragma warning restore IDE0060
     {
         IsInitialized = true;
         Record("init", [new("appId", AnalyticsKeys.Mask(AnalyticsKeys.Current.FacebookAppId))]);

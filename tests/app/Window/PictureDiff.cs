@@ -7,6 +7,8 @@ internal static unsafe class PictureDiff
 {
     public readonly record struct Result(int Width, int Height, double ChangedShare, int LargestStep);
 
+    /// <param name="a">Path of the first screenshot.</param>
+    /// <param name="b">Path of the second screenshot, of the same size.</param>
     /// <param name="threshold">A pixel counts as changed when a channel differs by more than this (0..255).</param>
     public static Result Compare(string a, string b, int threshold)
     {

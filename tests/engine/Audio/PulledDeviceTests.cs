@@ -1,5 +1,4 @@
 using Scrapwing.Engine.Tests.Diagnostics;
-using AudioSystem = Scrapwing.Engine.Audio;
 
 namespace Scrapwing.Engine.Tests.Audio;
 

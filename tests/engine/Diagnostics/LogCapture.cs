@@ -1,5 +1,3 @@
-using Scrapwing.Engine;
-
 namespace Scrapwing.Engine.Tests.Diagnostics;
 
 /// <summary>Records the log's lines for one test, with the console echo turned off.</summary>

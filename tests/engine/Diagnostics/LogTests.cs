@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Scrapwing.Engine;
 using Scrapwing.Engine.Tests.Files;
 
 namespace Scrapwing.Engine.Tests.Diagnostics;

@@ -1,4 +1,3 @@
-using Scrapwing.Engine;
 using Scrapwing.Engine.Tests.Diagnostics;
 
 namespace Scrapwing.Engine.Tests.Files;

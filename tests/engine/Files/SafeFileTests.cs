@@ -1,4 +1,3 @@
-using Scrapwing.Engine;
 using Scrapwing.Engine.Tests.Diagnostics;
 using Scrapwing.Engine.Tests.Storage;
 

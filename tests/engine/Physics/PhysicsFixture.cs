@@ -1,9 +1,6 @@
 using System.Numerics;
 
 namespace Scrapwing.Engine.Tests.Physics;
-
-using Physics = Scrapwing.Engine.Physics;
-
 /// <summary>A fresh engine per test, stepped one physics step (0.02 s) per frame, with small scene builders.</summary>
 public abstract class PhysicsFixture : IDisposable
 {

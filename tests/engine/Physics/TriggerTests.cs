@@ -3,8 +3,6 @@ using Scrapwing.Tweening;
 
 namespace Scrapwing.Engine.Tests.Physics;
 
-using Physics = Scrapwing.Engine.Physics;
-
 public sealed class TriggerTests : PhysicsFixture
 {
     /// <summary>A body without gravity, driven at a fixed velocity, logging its own entries.</summary>

@@ -1,5 +1,3 @@
-using Scrapwing.Engine;
-
 namespace Scrapwing.Engine.Tests.Randomness;
 
 public sealed class RngTests : IDisposable

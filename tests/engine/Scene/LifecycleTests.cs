@@ -1,5 +1,3 @@
-using Scrapwing.Engine;
-
 namespace Scrapwing.Engine.Tests.Scene;
 
 public class LifecycleTests : EngineTestBase

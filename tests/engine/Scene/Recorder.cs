@@ -1,5 +1,3 @@
-using Scrapwing.Engine;
-
 namespace Scrapwing.Engine.Tests.Scene;
 
 /// <summary>Writes every life moment it receives, tagged with its own label, into a shared journal.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Scrapwing.Engine;
 
 namespace Scrapwing.Engine.Tests.Scene;
 

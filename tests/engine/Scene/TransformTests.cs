@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scrapwing.Engine;
 
 namespace Scrapwing.Engine.Tests.Scene;
 

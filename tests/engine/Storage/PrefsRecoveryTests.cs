@@ -1,5 +1,4 @@
 using System.Text;
-using Scrapwing.Engine;
 using Scrapwing.Engine.Tests.Diagnostics;
 using Scrapwing.Engine.Tests.Files;
 

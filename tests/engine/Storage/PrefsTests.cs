@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Scrapwing.Engine;
 using Scrapwing.Engine.Tests.Diagnostics;
 using Scrapwing.Engine.Tests.Files;
 

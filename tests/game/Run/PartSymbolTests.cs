@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scrapwing.Engine;
 using Scrapwing.Game.Art;
 
 namespace Scrapwing.Game.Tests.Run;

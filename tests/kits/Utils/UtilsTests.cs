@@ -2,7 +2,6 @@ using System.Numerics;
 using Scrapwing.Engine;
 using Scrapwing.Kits.Tests.Fixture;
 using Scrapwing.Tweening;
-using Tarvel;
 
 namespace Scrapwing.Kits.Tests.Utils;
 

@@ -19,6 +19,8 @@ public sealed class Reverb
     /// <param name="size">0..1, longer tails for larger values.</param>
     /// <param name="damping">0..1, darker tails for larger values.</param>
     /// <param name="scale">Stretches every delay line (a smaller or larger room).</param>
+    /// <param name="preDelaySeconds">Delay before the tail begins.</param>
+    /// <param name="lowCut">Cut-off in hertz of the high-pass filter on the reverb's input.</param>
     public Reverb(double size = 0.8, double damping = 0.3, double scale = 1, double preDelaySeconds = 0.012, double lowCut = 180)
     {
         double feedback = 0.7 + 0.28 * Math.Clamp(size, 0, 1);

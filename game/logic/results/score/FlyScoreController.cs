@@ -29,7 +29,9 @@ public partial class FlyScoreController : Behaviour
     protected override void OnDestroy() => Tweener.Kill(this);
 
     /// <summary>Plays the coin sound and flies to the counter; <paramref name="pos"/> is not used.</summary>
+#pragma warning disable IDE0060 // The operation's own signature; the coin flies to the counter whatever it is given.
     public void Move(Vector2 pos)
+#pragma warning restore IDE0060
     {
         AudioController.PlaySound("Win", StreamGroup.FX, 1f, false, 1f);
         MoveToUI(UIScoreController.GetPosition());
@@ -59,7 +61,10 @@ public partial class FlyScoreController : Behaviour
         Destroy(gameObject);
     }
 
+    /// <summary>A handler of the time-up channel: the coin goes, whatever the payload.</summary>
+#pragma warning disable IDE0060 // The channel's payload, not needed here.
     public void TimeControllerOnOnTimeUp(bool obj) => Destroy(gameObject);
+#pragma warning restore IDE0060
 
     internal static void ResetChannels() => OnChangeScore = null;
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game.Tests.Results;

@@ -7,7 +7,7 @@ public sealed class ResultTimelineTests
 {
     private static Text RewardLabel(RunSceneUiParts ui) => ResultsHost.Find<Text>(ui.resultPanel, "RewardValue");
 
-    private static Text CoinLabel(RunSceneUiParts ui) =>
+    private static Text CoinLabel() =>
         GameObject.FindObjectOfType<UIScoreController>()!.field;
 
     [Fact]
@@ -17,7 +17,7 @@ public sealed class ResultTimelineTests
         Prefs.SetInt(PrefKeys.Coin, 40);
         var ui = host.BuildUi();
         host.Frames(1);
-        Assert.Equal("40", CoinLabel(ui).text);
+        Assert.Equal("40", CoinLabel().text);
 
         ResultsHost.Raise<PlayerController>("OnFlying");
         float t0 = host.Clock;
@@ -47,17 +47,17 @@ public sealed class ResultTimelineTests
         Assert.Equal("25", RewardLabel(ui).text);
         Assert.Equal(3, SceneObjects.FindAll<FlyScoreController>().Length);
         Assert.Equal(new[] { 25, 0, 0 }, SceneObjects.FindAll<FlyScoreController>().Select(c => c.score).OrderByDescending(s => s));
-        Assert.Equal("40", CoinLabel(ui).text);
+        Assert.Equal("40", CoinLabel().text);
 
         // The first coin lands at 5.5 s; the counter then counts for a second.
         host.RunTo(t0 + 6.0f);
-        Assert.InRange(int.Parse(CoinLabel(ui).text), 41, 64);
+        Assert.InRange(int.Parse(CoinLabel().text), 41, 64);
         Assert.False(Prefs.HasKey(PrefKeys.Coin) && Prefs.GetInt(PrefKeys.Coin, 0) != 40);
         host.RunTo(t0 + 6.4f);
         Assert.False(ui.continueButton.gameObject.activeSelf);
 
         host.RunTo(t0 + 6.7f);
-        Assert.Equal("65", CoinLabel(ui).text);
+        Assert.Equal("65", CoinLabel().text);
         Assert.Equal(65, Prefs.GetInt(PrefKeys.Coin, 0));
         Assert.True(ui.continueButton.gameObject.activeSelf);
         Assert.Empty(SceneObjects.FindAll<FlyScoreController>());
@@ -85,7 +85,7 @@ public sealed class ResultTimelineTests
         // No coin carries coins, so nothing is counted or stored; the button comes once the show coins have landed.
         host.RunTo(t0 + 6.0f);
         Assert.True(ui.continueButton.gameObject.activeSelf);
-        Assert.Equal("7", CoinLabel(ui).text);
+        Assert.Equal("7", CoinLabel().text);
         Assert.Equal(7, Prefs.GetInt(PrefKeys.Coin, 0));
     }
 
