@@ -9,6 +9,20 @@ public class ProcessEndTests
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
+    /// <summary>Whether this process (and so the game it starts) has <paramref name="signal"/> ignored (Linux).</summary>
+    private static bool InheritedAsIgnored(int signal)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            return (mask & (1UL << (signal - 1))) != 0;
+        }
+        return false;
+    }
+
     private static string[] LogLines(string dir) => File.ReadAllLines(Path.Combine(dir, Log.FileName));
 
     private static string Text(string line)
@@ -24,6 +38,9 @@ public class ProcessEndTests
     public void A_signal_during_a_run_quits_at_once_and_cleanly_with_the_last_saves_done(int signal, string name)
     {
         if (OperatingSystem.IsWindows()) return;
+        // A test run started in the background of a script or under nohup hands its children SIGINT (or SIGHUP) as
+        // ignored, and the game keeps an ignored signal ignored, as a program should: nothing to test then.
+        if (InheritedAsIgnored(signal)) return;
         var dir = AppProcess.TempDir();
         using var game = AppProcess.Start(null, "--headless", "--autoplay", "--runs", "50", "--seed", "4", "--data-dir", dir);
         Assert.True(game.WaitForOutput("run=1 ", TimeSpan.FromMinutes(2)), "no run completed");
