@@ -1,4 +1,5 @@
 using Scrapwing.Desktop;
+using Scrapwing.Desktop.Tests;
 using Scrapwing.Engine;
 
 namespace Scrapwing.App.Tests;
