@@ -191,31 +191,46 @@ public static class UiFocus
     }
 
     /// <summary>Rows from the top (widgets whose centres are within half the smaller height of each other share one), left to right in a row.</summary>
+    /// <remarks>Runs every frame a menu is open, so it works in a buffer kept from frame to frame and allocates nothing.</remarks>
     internal static void SortReadingOrder(List<Selectable> widgets)
     {
         if (widgets.Count < 2) return;
-        var rects = new Dictionary<Selectable, Rect>(widgets.Count);
-        foreach (var w in widgets) rects[w] = w.rectTransform.GetScreenRect();
-        widgets.Sort((a, b) => rects[b].center.Y.CompareTo(rects[a].center.Y));
-        var ordered = new List<Selectable>(widgets.Count);
+        Placed.Clear();
+        foreach (var w in widgets) Placed.Add(new PlacedWidget(w, w.rectTransform.GetScreenRect()));
+        Placed.Sort(TopFirst.Instance);
         int start = 0;
-        while (start < widgets.Count)
+        while (start < Placed.Count)
         {
-            var first = rects[widgets[start]];
+            var first = Placed[start].Rect;
             int end = start + 1;
-            while (end < widgets.Count)
+            while (end < Placed.Count)
             {
-                var r = rects[widgets[end]];
+                var r = Placed[end].Rect;
                 if (first.center.Y - r.center.Y > MathF.Min(first.height, r.height) * 0.5f) break;
                 end++;
             }
-            var row = widgets.GetRange(start, end - start);
-            row.Sort((a, b) => rects[a].center.X.CompareTo(rects[b].center.X));
-            ordered.AddRange(row);
+            Placed.Sort(start, end - start, LeftFirst.Instance);
             start = end;
         }
         widgets.Clear();
-        widgets.AddRange(ordered);
+        foreach (var p in Placed) widgets.Add(p.Widget);
+        Placed.Clear();
+    }
+
+    private readonly record struct PlacedWidget(Selectable Widget, Rect Rect);
+
+    private static readonly List<PlacedWidget> Placed = new(16);
+
+    private sealed class TopFirst : IComparer<PlacedWidget>
+    {
+        public static readonly TopFirst Instance = new();
+        public int Compare(PlacedWidget a, PlacedWidget b) => b.Rect.center.Y.CompareTo(a.Rect.center.Y);
+    }
+
+    private sealed class LeftFirst : IComparer<PlacedWidget>
+    {
+        public static readonly LeftFirst Instance = new();
+        public int Compare(PlacedWidget a, PlacedWidget b) => a.Rect.center.X.CompareTo(b.Rect.center.X);
     }
 
     private static bool Covers(Rect r)
