@@ -63,6 +63,9 @@ internal sealed unsafe class BareScene : IDisposable
         _unlitLoc = Raylib.GetShaderLocation(_lit.Shader, "unlit");
     }
 
+    /// <summary>CPU time of the last <see cref="DrawTimed"/> before the frame was presented, in seconds.</summary>
+    public double LastDrawSeconds { get; private set; }
+
     /// <summary>Mesh parts in the last snapshot.</summary>
     public int Parts => _partCount;
 
@@ -165,6 +168,7 @@ internal sealed unsafe class BareScene : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < _viewCount; i++) DrawView(in _views[i]);
+        LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }

@@ -35,6 +35,7 @@ internal static class FrameBench
         var engine = new List<double>(1 << 14);
         var bare = new List<double>(1 << 14);
         var floor = new List<double>(1 << 14);
+        var bareDraw = new List<double>(1 << 14);
         var bytes = new List<double>(1 << 14);
         var runningBytes = new List<double>(1 << 14);
         var flightBytes = new List<double>(1 << 14);
@@ -72,6 +73,7 @@ internal static class FrameBench
                     engine.Add(t);
                     split.Add(kind, t, DesktopHost.LastSplit);
                     bare.Add(b);
+                    bareDraw.Add(scene.LastDrawSeconds);
                     floor.Add(BareScene.FloorTimed());
                     parts.Add(scene.Parts);
                     triangles.Add(scene.Triangles);
@@ -93,6 +95,7 @@ internal static class FrameBench
         double b50 = Stats.Percentile(bare, 0.5) * 1000, b99 = Stats.Percentile(bare, 0.99) * 1000;
         Console.WriteLine($"frame: {runs} runs in the window after {WarmUpRuns} warm-up runs (levels 2-4), 540x960, vsync off, {engine.Count} frames, {Stats.Mean(parts):F0} mesh parts and {Stats.Mean(triangles):F0} triangles drawn on average");
         split.Print();
+        Console.WriteLine($"  bare     {bare.Count,5} frames  total p50 {b50:F2} p99 {b99:F2} ms | p50: draw {Stats.Percentile(bareDraw, 0.5) * 1000:F2}  present {Stats.Percentile(bare.Zip(bareDraw, (x, y) => x - y).ToList(), 0.5) * 1000:F2} ms");
         Figure.Info("frame.game_p50_ms", e50, "ms");
         Figure.AtMost("frame.game_p99_ms", e99, "ms", 8);
         Figure.Info("frame.bare_raylib_p50_ms", b50, "ms", "same scene");

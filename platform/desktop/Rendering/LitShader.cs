@@ -8,6 +8,9 @@ namespace Scrapwing.Desktop;
 internal sealed unsafe class LitShader : IDisposable
 {
     public Shader Shader { get; }
+
+    /// <summary>The view whose model-view-projection was last handed to this program directly (see the scene renderer's merged meshes).</summary>
+    public int MvpView { get; set; } = -1;
     private readonly int _sunDir, _sunColor, _ambient, _viewPos, _uvTransform, _unlit, _fogColor, _fogParams;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
@@ -76,6 +79,13 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
+    /// <summary>The emission colour, for draws that bypass Raylib's material (it uploads it from the material otherwise).</summary>
+    public void SetEmission(Vector4 emission)
+    {
+        var c = Color32.From(emission);
+        Set(Shader.Locs[(int)ShaderLocationIndex.ColorSpecular], new Vector4(c.r, c.g, c.b, c.a) / 255f);
+    }
+
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
 
@@ -86,6 +96,9 @@ internal sealed unsafe class LitShader : IDisposable
 internal sealed class SkyShader : IDisposable
 {
     public Shader Shader { get; }
+
+    /// <summary>The view whose model-view-projection was last handed to this program directly (see the scene renderer's merged meshes).</summary>
+    public int MvpView { get; set; } = -1;
     private readonly int _fwd, _right, _up, _top, _horizon, _bottom;
 
     public SkyShader()

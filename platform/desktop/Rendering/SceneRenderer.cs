@@ -12,33 +12,59 @@ namespace Scrapwing.Desktop;
 /// fogged), the sky where they left the view empty, then the see-through things (projected pictures, transparent
 /// meshes, sprites, particles, lines and trails). No allocation per frame once the lists have grown.
 ///
-/// The software renderers this game must run on pay for every draw call, vertex and shaded pixel, so by default
-/// renderers that stand still are merged per material and cell (<see cref="StaticBatcher"/>), opaque draws go near
-/// to far (hidden pixels are rejected before shading), the sky only shades the pixels nothing covers, and untextured
-/// materials skip the texture fetch. With <see cref="Fast"/> off every visible mesh part is drawn on its own in the
-/// registry's order after the sky: the same picture, the straightforward way (for comparisons).
+/// The software renderers this game must run on pay for every change of state between draws, every triangle and
+/// every shaded pixel, so by default: renderers that stand still are merged, lit in advance, per cell and textured
+/// material (<see cref="StaticBatcher"/>), large meshes cut along the cells; a group of nearby batches goes as one
+/// draw where that costs less (<see cref="StaticGroup"/>); far away, versions with fewer triangles are drawn
+/// (<see cref="GridSimplifier"/>); merged meshes leave out the faces turned away from the eye before any vertex
+/// work (<see cref="FaceBuckets"/>); the shaders do per pixel only what cannot be done per vertex, one program per
+/// fog mode (<see cref="FastShaders"/>); opaque draws go near to far (hidden pixels are rejected before shading);
+/// the sky only shades the pixels nothing covers. With <see cref="Fast"/> off every visible mesh part is drawn on
+/// its own with the general lit shader in the registry's order after the sky: the same picture, the
+/// straightforward way (for comparisons).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _lit = new();
-    private readonly LitShader _litPlain = new(Shaders.LitVertex, Shaders.LitPlainFragment);
+    private readonly FastShaders _fast = new();
     private readonly SkyShader _sky = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly EffectsRenderer _effects = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly GridSimplifier _simplifier = new();
     private readonly List<Camera> _cameras = new(4);
     private readonly List<Transparent> _transparent = new(64);
     private readonly List<Opaque> _opaque = new(256);
-    private RlMaterial _material, _plainMaterial;
+    private RlMaterial _material;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _eyeGl;
+    private bool _viewOrthographic;
+    private int _viewStamp;
+    private uint _mergedProgram;
 
     private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int Part);
 
-    /// <summary>An opaque draw waiting for its turn: a GPU mesh, its material, its model matrix (Raylib's layout).</summary>
-    private readonly record struct Opaque(float Depth, RlMesh Mesh, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
+    /// <summary>
+    /// An opaque draw waiting for its turn: a GPU mesh, its material (none for a merged untextured batch), its model
+    /// matrix (Raylib's layout), and whether its colours were worked out when it was merged.
+    /// </summary>
+    private readonly record struct Opaque(float Depth, RlMesh Mesh, EngineMaterial? Material, Matrix4x4 Model, bool Mirrored, bool Prelit, bool DoubleSided)
+    {
+        /// <summary>For a merged mesh: where its triangles of each facing start, and its bounds in the renderer's space.</summary>
+        public int[]? Buckets { get; init; }
+        public Vector3 GlCenter { get; init; }
+        public float Radius { get; init; }
+    }
 
     // Comparison delegates, not comparers: sorting a list with a comparer makes a new delegate on every call.
     private static readonly Comparison<Transparent> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private static readonly Comparison<Opaque> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>
+    /// What a draw call of its own costs a software rasteriser, in triangles: measured with llvmpipe, a change of
+    /// vertex array and uniforms between draws costs some 12 µs, a triangle some 0.04 µs.
+    /// </summary>
+    private const int DrawCost = 300;
 
     /// <summary>Raylib's model matrix of a merged mesh, whose vertices are already in the renderer's space.</summary>
     private static readonly Matrix4x4 WorldModel = Matrix4x4.Identity;
@@ -59,8 +85,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
-        _plainMaterial = Raylib.LoadMaterialDefault();
-        _plainMaterial.Shader = _litPlain.Shader;
         Fast = fast;
     }
 
@@ -128,8 +152,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var frustum = Frustum.Of(cam, aspect, Frustum.FogCullDistance());
         _lit.SetView(t.position);
-        _litPlain.SetView(t.position);
-        DrawOpaque(cam, frustum);
+        if (Fast) _fast.SetView(t.position);
+        // What a merged mesh (in world space) needs of the view: its model-view-projection and the eye.
+        _viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _eyeGl = Handedness.ToGl(t.position);
+        _viewOrthographic = cam.orthographic;
+        _viewStamp++;
+        DrawOpaque(cam, frustum, Frustum.Of(cam, aspect, float.PositiveInfinity), port.Height);
         if (sky && Fast)
         {
             // After the opaque meshes, on the far plane: only pixels nothing covers pass the depth test and are shaded.
@@ -149,20 +178,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawOpaque(Camera cam, in Frustum frustum)
+    private void DrawOpaque(Camera cam, in Frustum frustum, in Frustum inView, int viewportHeight)
     {
         _transparent.Clear();
         _opaque.Clear();
         int mask = cam.cullingMask;
         if (Fast)
         {
-            var batches = _batcher.Batches;
-            for (int i = 0; i < batches.Count; i++)
+            var groups = _batcher.Groups;
+            var eye = cam.transform.position;
+            // World units one pixel covers per unit of distance (none for a parallel projection: no far versions).
+            float pixelPerDistance = cam.orthographic || viewportHeight <= 0 ? 0f
+                : 2f * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f) / viewportHeight;
+            for (int i = 0; i < groups.Count; i++)
             {
-                var b = batches[i];
-                if (!b.Drawable || (mask & (1 << (b.Key.Layer & 31))) == 0) continue;
-                if (b.Key.AllowCulling && !frustum.Sees(b.Center, b.Radius)) continue;
-                _opaque.Add(new Opaque(frustum.Depth(b.Center), b.Gpu, b.Material, WorldModel, false));
+                var g = groups[i];
+                if ((mask & (1 << (g.Key.Layer & 31))) == 0) continue;
+                // A piece of a renderer that may not be culled is still skipped when it is out of view (no fog limit).
+                var test = g.Key.AllowCulling ? frustum : inView;
+                if (!test.Sees(g.Center, g.Radius)) continue;
+                // The group's batches in view, each at the version its distance allows, and what drawing them costs.
+                int first = _opaque.Count, cost = 0;
+                var batches = g.Children;
+                for (int c = 0; c < batches.Count; c++)
+                {
+                    var b = batches[c];
+                    if (!b.Drawable || !test.Sees(b.Center, b.Radius)) continue;
+                    // Far away, a version with fewer triangles whose grid step is under a pixel or two there.
+                    float pixel = Math.Max(0f, Vector3.Distance(b.Center, eye) - b.Radius) * pixelPerDistance;
+                    var gpu = b.ForPixel(pixel, _simplifier, out var buckets);
+                    if (gpu.VaoId == 0) continue;
+                    cost += DrawCost + gpu.TriangleCount;
+                    _opaque.Add(new Opaque(frustum.Depth(b.Center), gpu, b.Material, WorldModel, false, true, b.Key.DoubleSided)
+                    { Buckets = buckets, GlCenter = Handedness.ToGl(b.Center), Radius = b.Radius });
+                }
+                // The whole group merged may cost less: one draw, though with its triangles out of view.
+                if (_opaque.Count - first < 2) continue;
+                float groupPixel = Math.Max(0f, Vector3.Distance(g.Center, eye) - g.Radius) * pixelPerDistance;
+                var merged = g.ForPixel(groupPixel, _simplifier, out var groupBuckets);
+                if (merged.VaoId == 0 || DrawCost + merged.TriangleCount >= cost) continue;
+                _opaque.RemoveRange(first, _opaque.Count - first);
+                _opaque.Add(new Opaque(frustum.Depth(g.Center), merged, g.Key.Material, WorldModel, false, true, g.Key.DoubleSided)
+                { Buckets = groupBuckets, GlCenter = Handedness.ToGl(g.Center), Radius = g.Radius });
             }
         }
         var list = Fast ? _batcher.Dynamic : RenderRegistry.MeshRenderers;
@@ -188,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (p >= mats.Length || mats[p] is not { } mat || parts[p].VaoId == 0) continue;
                 if (mat.transparent) _transparent.Add(new Transparent(depth, mr, p));
-                else _opaque.Add(new Opaque(depth, parts[p], mat, model, mirrored));
+                else _opaque.Add(new Opaque(depth, parts[p], mat, model, mirrored, false, mat.doubleSided));
             }
         }
         // Near to far, so hidden pixels fail the depth test before they are shaded; the straightforward way keeps
@@ -198,9 +255,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var o = _opaque[i];
             if (o.Mirrored) Rlgl.SetCullFace(Handedness.CullBack);
-            DrawPart(o.Mesh, o.Material, o.Model);
+            if (Fast) DrawFast(o);
+            else DrawPart(o.Mesh, o.Material!, o.Model);
             if (o.Mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
+        EndMerged();
+    }
+
+    private void DrawFast(in Opaque o)
+    {
+        if (o.Prelit && o.Buckets is { } buckets)
+        {
+            DrawMerged(o, buckets);
+            return;
+        }
+        EndMerged();
+        var mat = o.Material;
+        bool textured = mat?.mainTexture is not null;
+        var shader = o.Prelit ? _fast.Prelit(textured) : _fast.Lit(textured);
+        _material.Shader = shader.Shader;
+        var maps = _material.Maps;
+        if (mat is not null)
+        {
+            shader.SetMaterial(mat);
+            maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureCache.Get(mat.mainTexture!) : DefaultTexture;
+            maps[(int)MaterialMapIndex.Albedo].Color = ToColor(mat.color);
+            maps[(int)MaterialMapIndex.Metalness].Color = ToColor(mat.emissionColor);
+        }
+        else
+        {
+            maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
+        }
+        if (o.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(o.Mesh, _material, o.Model);
+        if (o.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawnParts++;
+        DrawnTriangles += o.Mesh.TriangleCount;
     }
 
     private void DrawTransparentMeshes()
@@ -224,12 +314,76 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// A merged mesh, drawn without Raylib's per-mesh set-up (its model matrix is the identity and its colours are in
+    /// its vertices): only the facings that can be turned towards the eye go to the rasteriser.
+    /// </summary>
+    private void DrawMerged(in Opaque o, int[] buckets)
+    {
+        var mat = o.Material;
+        bool textured = mat?.mainTexture is not null;
+        var shader = _fast.Prelit(textured);
+        uint texture = 0;
+        if (textured)
+        {
+            shader.SetMaterial(mat!);
+            shader.SetEmission(mat!.emissionColor);
+            texture = TextureCache.Get(mat.mainTexture!).Id;
+        }
+        // Both faces drawn: every facing can be seen; a parallel projection turns faces by its direction, not the eye's place.
+        int mask = o.DoubleSided || _viewOrthographic ? -1 : FaceBuckets.Facing(_eyeGl, o.GlCenter, o.Radius);
+        // Consecutive merged meshes share the program and the view's matrix: a software rasteriser re-validates
+        // its whole state on every change, so nothing is set again that has not changed.
+        if (_mergedProgram != shader.Shader.Id)
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
+            _mergedProgram = shader.Shader.Id;
+        }
+        if (shader.MvpView != _viewStamp)
+        {
+            Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjection);
+            shader.MvpView = _viewStamp;
+        }
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+        if (o.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(o.Mesh.VaoId);
+        int drawn = 0;
+        for (int k = 0; k < FaceBuckets.Count; k++)
+        {
+            if ((mask & (1 << k)) == 0) continue;
+            // Neighbouring buckets in view go in one call.
+            int end = k;
+            while (end + 1 < FaceBuckets.Count && (mask & (1 << (end + 1))) != 0) end++;
+            int from = buckets[k], count = buckets[end + 1] - from;
+            if (count > 0) Rlgl.DrawVertexArrayElements(from * 3, count * 3, null);
+            drawn += count;
+            k = end;
+        }
+        if (o.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (textured) Rlgl.DisableTexture();
+        DrawnParts++;
+        DrawnTriangles += drawn;
+    }
+
+    /// <summary>Leaves the merged meshes' program and vertex array (before anything else draws).</summary>
+    private void EndMerged()
+    {
+        if (_mergedProgram == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _mergedProgram = 0;
+    }
+
+    /// <summary>The straightforward way: the general lit shader for every mesh part (also the see-through ones in either way).</summary>
     private void DrawPart(RlMesh part, EngineMaterial mat, Matrix4x4 model)
     {
-        // Untextured materials take the shader without the texture fetch (the same colours: the texture is plain white).
-        bool plain = mat.mainTexture is null && Fast;
-        var shader = plain ? _litPlain : _lit;
-        var material = plain ? _plainMaterial : _material;
+        var shader = _lit;
+        var material = _material;
+        material.Shader = shader.Shader;
         shader.SetMaterial(mat);
         var maps = material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = mat.mainTexture is { } tex ? TextureCache.Get(tex) : DefaultTexture;
@@ -278,11 +432,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         Raylib.UnloadMaterial(_material);
-        _plainMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
-        Raylib.UnloadMaterial(_plainMaterial);
         _lit.Dispose();
-        _litPlain.Dispose();
+        _fast.Dispose();
         _sky.Dispose();
     }
 }

@@ -73,12 +73,6 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment shader for untextured materials: the same colour as <see cref="LitFragment"/> with the plain
-    /// white texture, without the texture fetch (which a software rasteriser pays for on every pixel).
-    /// </summary>
-    public static readonly string LitPlainFragment = LitFragment.Replace("texture(texture0, fragTexCoord) * ", "", StringComparison.Ordinal);
-
-    /// <summary>
     /// The sky: a quad over the whole view whose texture coordinates carry the screen position (-1..1); the view
     /// direction there is rebuilt from the camera's axes and its height picks the gradient colour.
     /// </summary>

@@ -7,24 +7,61 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Scrapwing.Desktop;
 
 /// <summary>
-/// One GPU mesh holding, in world space, the sub-meshes of several renderers that stand still and share one
-/// material: drawn in one call with that material. Mirroring placements have their winding turned round, so one
-/// cull side serves every member. The vertex data lives in native memory (no managed allocation on a rebuild).
+/// One GPU mesh holding, in world space, the sub-meshes (or the pieces of them that lie in one cell) of several
+/// renderers that stand still: drawn in one call. The colour of every vertex, lit by the scene's sun and ambient
+/// light with its material's colour and emission, is worked out when the batch is built (<see cref="PrelitLight"/>),
+/// so untextured materials of any colour share one batch and the vertex shader only places the vertex. Mirroring
+/// placements have their winding turned round, so one cull side serves every member. The vertex data lives in
+/// native memory (no managed allocation on a rebuild).
 /// </summary>
 internal sealed unsafe class StaticBatch
 {
     /// <summary>Raylib meshes index with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    /// <summary>A sub-mesh of a renderer in this batch.</summary>
-    public readonly record struct Member(MeshRenderer Renderer, int Part, int Vertices);
+    /// <summary>
+    /// A sub-mesh of a renderer in this batch: all of it, or only the triangles listed (by number) in
+    /// <see cref="Triangles"/> when a large mesh is cut along the cells.
+    /// </summary>
+    public readonly record struct Member(MeshRenderer Renderer, int Part, int[]? Triangles, int Vertices);
 
     private readonly List<Member> _members = new(16);
     private int[] _remap = [];
     private RlMesh _gpu;
+    private readonly RlMesh[] _far = new RlMesh[FarLevels];
+    private readonly bool[] _farBuilt = new bool[FarLevels];
+    private readonly RlMesh[] _one = new RlMesh[1];
+    private readonly int[] _gpuBuckets = new int[FaceBuckets.Count + 1];
+    private readonly int[][] _farBuckets = Enumerable.Range(0, FarLevels).Select(_ => new int[FaceBuckets.Count + 1]).ToArray();
+
+    /// <summary>Far versions kept besides the full one.</summary>
+    public const int FarLevels = 3;
+
+    /// <summary>Grid step of the first far version, in world units; each further version's is twice the last.</summary>
+    public const float FarStep = 0.15f;
+
+    /// <summary>Pixels a grid step of a far version may cover where it is drawn.</summary>
+    public const float StepPixels = 1f;
+
+    /// <summary>The far version to draw where a pixel covers <paramref name="pixel"/> world units (0: the full mesh).</summary>
+    public static int LevelFor(float pixel)
+    {
+        int level = 0;
+        while (level < FarLevels && StepOf(level + 1) <= pixel * StepPixels) level++;
+        return level;
+    }
+
+    /// <summary>The grid step of far version <paramref name="level"/> (1 and up).</summary>
+    public static float StepOf(int level) => FarStep * (1 << (level - 1));
 
     public StaticBatchKey Key { get; private set; }
-    public EngineMaterial Material => Key.Material;
+
+    /// <summary>The group of nearby batches of the same kind this one belongs to.</summary>
+    public StaticGroup? Group { get; set; }
+
+    /// <summary>The material drawn with (textured batches); merged untextured batches carry their colours in the vertices.</summary>
+    public EngineMaterial? Material => Key.Material;
+
     public IReadOnlyList<Member> Members => _members;
 
     /// <summary>Vertices the members bring (an upper bound of the built mesh's).</summary>
@@ -53,26 +90,30 @@ internal sealed unsafe class StaticBatch
 
     public bool HasRoomFor(int vertices) => PlannedVertices + vertices <= MaxVertices;
 
-    public void Add(MeshRenderer renderer, int part, int vertices)
+    public void Add(MeshRenderer renderer, int part, int[]? triangles, int vertices)
     {
-        _members.Add(new Member(renderer, part, vertices));
+        _members.Add(new Member(renderer, part, triangles, vertices));
         PlannedVertices += vertices;
         Dirty = true;
     }
 
-    public void Remove(MeshRenderer renderer)
+    /// <summary>Takes the renderer's pieces out; returns how many there were.</summary>
+    public int Remove(MeshRenderer renderer)
     {
+        int removed = 0;
         for (int i = _members.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(_members[i].Renderer, renderer)) continue;
             PlannedVertices -= _members[i].Vertices;
             _members.RemoveAt(i);
             Dirty = true;
+            removed++;
         }
+        return removed;
     }
 
-    /// <summary>Builds the world-space mesh from the members' current meshes and placements, and uploads it.</summary>
-    public void Build()
+    /// <summary>Builds the world-space mesh from the members' current meshes, placements and materials under <paramref name="light"/>, and uploads it.</summary>
+    public void Build(in PrelitLight light)
     {
         Dirty = false;
         Release();
@@ -80,24 +121,25 @@ internal sealed unsafe class StaticBatch
         foreach (var m in _members)
         {
             vertices += m.Vertices;
-            indices += m.Renderer.mesh!.GetTriangles(m.Part).Length;
+            indices += m.Triangles?.Length * 3 ?? m.Renderer.mesh!.GetTriangles(m.Part).Length;
         }
         if (vertices == 0 || indices == 0) return;
 
+        bool textured = Key.Material is not null;
         var g = new RlMesh
         {
             Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
+            Tangents = (float*)Raylib.MemAlloc((uint)(vertices * 4 * sizeof(float))),
+            TexCoords = textured ? (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))) : null,
             Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort))),
         };
         var w = new Writer { Mesh = g, Lo = new Vector3(float.MaxValue), Hi = new Vector3(float.MinValue) };
-        foreach (var m in _members) Append(ref w, m);
+        foreach (var m in _members) Append(ref w, m, light, textured);
         g.VertexCount = w.Vertices;
         g.TriangleCount = w.Indices / 3;
         Center = (w.Lo + w.Hi) * 0.5f;
         Radius = ((w.Hi - w.Lo) * 0.5f).Length();
+        FaceBuckets.Sort(ref g, _gpuBuckets);
         Raylib.UploadMesh(ref g, false);
         _gpu = g;
     }
@@ -109,26 +151,31 @@ internal sealed unsafe class StaticBatch
         public Vector3 Lo, Hi;
     }
 
-    private void Append(ref Writer w, in Member member)
+    private void Append(ref Writer w, in Member member, in PrelitLight light, bool textured)
     {
         var mesh = member.Renderer.mesh!;
+        var mat = member.Renderer.materials[member.Part];
         var world = member.Renderer.transform.localToWorldMatrix;
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = world.GetDeterminant() < 0f;
+        var surface = PrelitLight.Surface.Of(mat, textured);
         var v = mesh.vertices;
         var nrm = mesh.normals;
         var uv = mesh.uv;
         var col = mesh.colors;
         var tris = mesh.GetTriangles(member.Part);
+        var pick = member.Triangles;
         if (_remap.Length < v.Length) _remap = new int[Math.Max(v.Length, _remap.Length * 2)];
         Array.Fill(_remap, -1, 0, v.Length);
         var g = w.Mesh;
-        for (int t = 0; t < tris.Length; t++)
+        int count = pick?.Length * 3 ?? tris.Length;
+        for (int k = 0; k < count; k++)
         {
-            int corner = t % 3;
+            int corner = k % 3;
+            int first = (pick is null ? k - corner : pick[k / 3] * 3);
             // Corners 1 and 2 swap for a mirroring placement, so the face keeps its front.
-            int src = mirrored && corner != 0 ? tris[t - corner + 3 - corner] : tris[t];
+            int src = tris[first + (mirrored && corner != 0 ? 3 - corner : corner)];
             int at = _remap[src];
             if (at < 0)
             {
@@ -140,45 +187,76 @@ internal sealed unsafe class StaticBatch
                 // Stored as the renderer's space sees it (mirrored in Z), drawn with the mirror as the model matrix's only part.
                 var gp = Handedness.ToGl(p);
                 g.Vertices[at * 3] = gp.X; g.Vertices[at * 3 + 1] = gp.Y; g.Vertices[at * 3 + 2] = gp.Z;
-                var n = Handedness.ToGl(Vector3.TransformNormal(nrm.Length > 0 ? nrm[src] : Vector3.UnitY, normalMatrix));
-                g.Normals[at * 3] = n.X; g.Normals[at * 3 + 1] = n.Y; g.Normals[at * 3 + 2] = n.Z;
-                var tc = uv.Length > 0 ? uv[src] : Vector2.Zero;
-                g.TexCoords[at * 2] = tc.X; g.TexCoords[at * 2 + 1] = tc.Y;
-                var c = col.Length > 0 ? Color32.From(col[src]) : Color32.White;
-                g.Colors[at * 4] = c.r; g.Colors[at * 4 + 1] = c.g; g.Colors[at * 4 + 2] = c.b; g.Colors[at * 4 + 3] = c.a;
+                var n = Vector3.TransformNormal(nrm.Length > 0 ? nrm[src] : Vector3.UnitY, normalMatrix);
+                var c = light.Colour(surface, n, col.Length > 0 ? Color32.From(col[src]) : Color32.White);
+                g.Tangents[at * 4] = c.X; g.Tangents[at * 4 + 1] = c.Y; g.Tangents[at * 4 + 2] = c.Z; g.Tangents[at * 4 + 3] = c.W;
+                if (textured)
+                {
+                    var tc = uv.Length > 0 ? uv[src] : Vector2.Zero;
+                    g.TexCoords[at * 2] = tc.X; g.TexCoords[at * 2 + 1] = tc.Y;
+                }
             }
             g.Indices[w.Indices++] = (ushort)at;
         }
+    }
+
+    /// <summary>
+    /// The mesh to draw where one pixel covers <paramref name="pixel"/> world units: the full one, or the coarsest far
+    /// version whose grid step is small enough there (made the first time it is needed); <paramref name="buckets"/>
+    /// tells where its triangles of each facing start (<see cref="FaceBuckets"/>).
+    /// </summary>
+    public RlMesh ForPixel(float pixel, GridSimplifier simplifier, out int[] buckets)
+    {
+        int level = LevelFor(pixel);
+        buckets = level == 0 ? _gpuBuckets : _farBuckets[level - 1];
+        if (level == 0) return _gpu;
+        ref var far = ref _far[level - 1];
+        if (!_farBuilt[level - 1])
+        {
+            _farBuilt[level - 1] = true;
+            _one[0] = _gpu;
+            far = simplifier.Simplify(_one, StepOf(level), buckets);
+            if (far.Vertices != null) Raylib.UploadMesh(ref far, false);
+        }
+        return far;
     }
 
     public void Release()
     {
         if (_gpu.VaoId != 0 || _gpu.Vertices != null) Raylib.UnloadMesh(_gpu);
         _gpu = default;
+        for (int i = 0; i < FarLevels; i++)
+        {
+            if (_far[i].VaoId != 0 || _far[i].Vertices != null) Raylib.UnloadMesh(_far[i]);
+            _far[i] = default;
+            _farBuilt[i] = false;
+        }
     }
 }
 
 /// <summary>
-/// What renderers must share to be merged: the material, the layer, whether culling may skip them, and a cell of the
-/// ground plane; <see cref="Slot"/> numbers the batches of one key once the first is full.
+/// What renderers must share to be merged: for a textured material the material itself (untextured ones are all
+/// merged, <see cref="Material"/> null), both faces or one, the layer, whether culling may skip them, and a cell of
+/// the ground plane; <see cref="Slot"/> numbers the batches of one key once the first is full.
 /// </summary>
-internal readonly record struct StaticBatchKey(EngineMaterial Material, int Layer, bool AllowCulling, StaticCell Cell, int Slot)
+internal readonly record struct StaticBatchKey(EngineMaterial? Material, bool DoubleSided, int Layer, bool AllowCulling, StaticCell Cell, int Slot)
 {
-    public bool Equals(StaticBatchKey other) => ReferenceEquals(Material, other.Material) && Layer == other.Layer
-        && AllowCulling == other.AllowCulling && Cell == other.Cell && Slot == other.Slot;
+    public bool Equals(StaticBatchKey other) => ReferenceEquals(Material, other.Material) && DoubleSided == other.DoubleSided
+        && Layer == other.Layer && AllowCulling == other.AllowCulling && Cell == other.Cell && Slot == other.Slot;
 
     public override int GetHashCode() =>
-        HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material), Layer, AllowCulling, Cell, Slot);
+        HashCode.Combine(Material is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material), DoubleSided, Layer, AllowCulling, Cell, Slot);
 }
 
 /// <summary>
-/// A square of the ground plane that a renderer belongs to, by the centre of its bounds: renderers merged together
-/// stay near each other, so the view can still skip what it does not see.
+/// A square of the ground plane: renderers (and pieces of large meshes) merged together stay near each other, so
+/// the view can still skip what it does not see.
 /// </summary>
-internal readonly record struct StaticCell(int X, int Z)
+internal readonly record struct StaticCell(int X, int Z, int Scale)
 {
-    /// <summary>Side of a square, in world units.</summary>
-    public const float Size = 24f;
+    /// <summary>Side of a square, in world units, at scale 1; a mesh reaching far is cut along squares a power of two larger.</summary>
+    public const float Size = 48f;
 
-    public static StaticCell Of(Vector3 centre) => new((int)MathF.Floor(centre.X / Size), (int)MathF.Floor(centre.Z / Size));
+    public static StaticCell Of(Vector3 centre, int scale = 1) =>
+        new((int)MathF.Floor(centre.X / (Size * scale)), (int)MathF.Floor(centre.Z / (Size * scale)), scale);
 }

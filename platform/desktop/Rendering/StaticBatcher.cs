@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scrapwing.Engine;
 using EngineMaterial = Scrapwing.Engine.Material;
 using EngineMesh = Scrapwing.Engine.Mesh;
@@ -5,17 +6,37 @@ using EngineMesh = Scrapwing.Engine.Mesh;
 namespace Scrapwing.Desktop;
 
 /// <summary>
-/// Finds the small mesh renderers that stand still and merges them, per shared opaque material and cell of the
-/// ground plane (<see cref="StaticCell"/>), into <see cref="StaticBatch"/>es. A renderer counts as standing still once nothing it is drawn from (its
-/// placement, mesh, materials, layer) has changed for <see cref="StableFrames"/> frames and no rigid body moves it;
+/// Finds the mesh renderers that stand still and merges them, per cell of the ground plane (<see cref="StaticCell"/>)
+/// and per textured material (untextured ones all together), into <see cref="StaticBatch"/>es; a large mesh is cut
+/// along the cells. A renderer counts as standing still once nothing it is drawn from (its placement, mesh,
+/// materials and what they look like, layer) has changed for <see cref="StableFrames"/> frames and no rigid body moves it;
 /// a change takes it out of its batch at once (the batch is rebuilt that frame), and one that moves again waits
 /// twice as long before it is merged next time. Streamed scenery thus joins a batch a few frames after it arrives,
 /// and leaves it when it is destroyed. Everything not merged is listed in <see cref="Dynamic"/>, drawn on its own.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
+    /// <summary>What a batch takes from a material when it is built: a change means building again.</summary>
+    internal readonly record struct MaterialLook(Vector4 Color, Vector4 Emission, Texture2D? Texture, bool Unlit, bool Transparent, bool DoubleSided)
+    {
+        public static MaterialLook Of(EngineMaterial? m) =>
+            m is null ? default : new(m.color, m.emissionColor, m.mainTexture, m.unlit, m.transparent, m.doubleSided);
+    }
+
     /// <summary>Frames without a change before a renderer is merged.</summary>
     public const int StableFrames = 10;
+
+    /// <summary>Most pieces a large mesh is cut into; one that would make more is drawn whole.</summary>
+    public const int MaxPieces = 96;
+
+    /// <summary>Triangles a piece should have at least, on average, to be worth a draw of its own.</summary>
+    private const int MinPieceTriangles = 24;
+
+    /// <summary>How much larger the squares are that gather the sparse parts of a large mesh.</summary>
+    private const int SparseScale = 8;
+
+    /// <summary>Coarsest squares a large mesh is cut along, in <see cref="StaticCell.Size"/>s.</summary>
+    private const int MaxScale = 256;
 
     private sealed class Track
     {
@@ -25,6 +46,7 @@ internal sealed class StaticBatcher : IDisposable
         public bool AllowCulling;
         public EngineMaterial[] MaterialArray = [];
         public EngineMaterial?[] Materials = new EngineMaterial?[2];
+        public MaterialLook[] Looks = new MaterialLook[2];
         public int MaterialCount;
         public int Stable, Moves;
         public long Seen;
@@ -41,8 +63,16 @@ internal sealed class StaticBatcher : IDisposable
             AllowCulling = r.allowCulling;
             MaterialArray = r.materials;
             MaterialCount = MaterialArray.Length;
-            if (Materials.Length < MaterialCount) Materials = new EngineMaterial?[MaterialCount];
-            for (int i = 0; i < MaterialCount; i++) Materials[i] = MaterialArray[i];
+            if (Materials.Length < MaterialCount)
+            {
+                Materials = new EngineMaterial?[MaterialCount];
+                Looks = new MaterialLook[MaterialCount];
+            }
+            for (int i = 0; i < MaterialCount; i++)
+            {
+                Materials[i] = MaterialArray[i];
+                Looks[i] = MaterialLook.Of(MaterialArray[i]);
+            }
         }
 
         public bool Unchanged(MeshRenderer r)
@@ -53,7 +83,7 @@ internal sealed class StaticBatcher : IDisposable
             var mats = r.materials;
             if (!ReferenceEquals(mats, MaterialArray) || mats.Length != MaterialCount) return false;
             for (int i = 0; i < MaterialCount; i++)
-                if (!ReferenceEquals(mats[i], Materials[i])) return false;
+                if (!ReferenceEquals(mats[i], Materials[i]) || MaterialLook.Of(mats[i]) != Looks[i]) return false;
             return true;
         }
     }
@@ -61,14 +91,43 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<MeshRenderer, Track> _tracks = new(256, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<StaticBatchKey, StaticBatch> _byKey = new(64);
     private readonly List<StaticBatch> _batches = new(64);
+    private readonly Dictionary<StaticGroupKey, StaticGroup> _groupsByKey = new(32);
+    private readonly List<StaticGroup> _groups = new(32);
+    private readonly Stack<StaticGroup> _freeGroups = new();
     private readonly List<MeshRenderer> _dynamic = new(256);
     private readonly Stack<Track> _freeTracks = new();
     private readonly Stack<StaticBatch> _freeBatches = new();
     private readonly List<MeshRenderer> _stale = new();
+    private readonly Dictionary<StaticCell, List<int>> _byCell = new();
+    private readonly Stack<List<int>> _freeLists = new();
+    private readonly List<Piece> _pieces = new();
+    private int[] _used = [];
+    private int _stamp;
+
+    private readonly List<StaticCell> _sparse = new();
+    private Vector3[] _centres = [];
+
+    private List<int> ListOf(StaticCell cell)
+    {
+        if (!_byCell.TryGetValue(cell, out var list))
+        {
+            list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<int>();
+            list.Clear();
+            _byCell[cell] = list;
+        }
+        return list;
+    }
+
+    /// <summary>A part of a large sub-mesh that lies in one square.</summary>
+    private readonly record struct Piece(int Part, StaticCell Cell, int[] Triangles, int Vertices);
     private long _frame;
+    private PrelitLight _light;
 
     /// <summary>The batches, built and ready to draw.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
+
+    /// <summary>The batches by group of nearby cells (every batch is in exactly one).</summary>
+    public IReadOnlyList<StaticGroup> Groups => _groups;
 
     /// <summary>The mesh renderers of the registry not drawn by a batch this frame.</summary>
     public IReadOnlyList<MeshRenderer> Dynamic => _dynamic;
@@ -121,26 +180,19 @@ internal sealed class StaticBatcher : IDisposable
         if (_frame % 120 == 0) Sweep();
     }
 
-    /// <summary>Drops members that left the registry, dissolves batches whose material turned see-through, rebuilds the changed ones.</summary>
+    /// <summary>Drops members that left the registry and rebuilds the changed batches (all of them when the scene's light changed).</summary>
     private void Settle()
     {
+        var light = PrelitLight.Current();
+        if (light != _light)
+        {
+            _light = light;
+            foreach (var b in _batches) b.Dirty = true;
+        }
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
-            if (b.Material.transparent)
-            {
-                // Every member goes back to being drawn on its own (and sorted with the see-through things).
-                while (b.Members.Count > 0)
-                {
-                    var tr = _tracks[b.Members[0].Renderer];
-                    bool seen = tr.Seen == _frame;
-                    Unbatch(tr);
-                    tr.Moves++;
-                    tr.Stable = 0;
-                    if (seen) _dynamic.Add(tr.Renderer);
-                }
-            }
-            else if (b.SeenThisFrame < b.Members.Count)
+            if (b.SeenThisFrame < b.Members.Count)
             {
                 for (int m = b.Members.Count - 1; m >= 0; m--)
                 {
@@ -160,10 +212,22 @@ internal sealed class StaticBatcher : IDisposable
                 b.Release();
                 _byKey.Remove(b.Key);
                 _batches.RemoveAt(i);
+                if (b.Group is { } group)
+                {
+                    group.Remove(b);
+                    if (group.Children.Count == 0)
+                    {
+                        _groupsByKey.Remove(group.Key);
+                        _groups.Remove(group);
+                        _freeGroups.Push(group);
+                    }
+                    b.Group = null;
+                }
                 _freeBatches.Push(b);
                 continue;
             }
-            b.Build();
+            b.Build(_light);
+            b.Group?.Changed();
             Builds++;
         }
     }
@@ -180,25 +244,101 @@ internal sealed class StaticBatcher : IDisposable
         if (mr.gameObject.GetComponentInParent<Rigidbody>() is not null) return;
         if (mesh.Validate() is not null) return;
 
-        // A large mesh (a ground, a backdrop) is one draw already, and merged with others it would be culled less often.
-        Frustum.Sphere(mesh.bounds, mr.transform.localToWorldMatrix, out var centre, out float radius);
-        if (radius > StaticCell.Size * 0.5f) return;
-        var cell = StaticCell.Of(centre);
+        var world = mr.transform.localToWorldMatrix;
+        Frustum.Sphere(mesh.bounds, world, out var centre, out float radius);
+        // A small mesh joins the cell of its centre; a large one (a ground, a stretch of scenery) is cut along the
+        // cells, so the view skips the pieces it does not see and each piece merges with its neighbours.
+        bool cut = radius > StaticCell.Size * 0.5f;
+        _pieces.Clear();
+        if (cut)
+        {
+            // The finest squares that leave the pieces few enough (and not tiny) to be worth a draw each.
+            int triangles = 0;
+            for (int p = 0; p < parts; p++) triangles += mesh.GetTriangles(p).Length / 3;
+            int most = Math.Clamp(triangles / MinPieceTriangles, 1, MaxPieces);
+            for (int scale = 1; ; scale *= 2)
+            {
+                _pieces.Clear();
+                for (int p = 0; p < parts; p++) CutPieces(mesh, p, world, scale);
+                if (_pieces.Count <= most || scale >= MaxScale) break;
+            }
+        }
         for (int p = 0; p < parts; p++)
         {
             if (mats[p] is not { } mat || mesh.GetTriangles(p).Length == 0) continue;
-            var key = new StaticBatchKey(mat, tr.Layer, tr.AllowCulling, cell, 0);
-            StaticBatch? batch;
-            while (_byKey.TryGetValue(key, out batch) && !batch.HasRoomFor(mesh.vertexCount)) key = key with { Slot = key.Slot + 1 };
-            if (batch is null)
+            if (!cut) Join(tr, mat, StaticCell.Of(centre), p, null, mesh.vertexCount);
+        }
+        foreach (var piece in _pieces)
+            if (mats[piece.Part] is { } mat) Join(tr, mat, piece.Cell, piece.Part, piece.Triangles, piece.Vertices);
+        _pieces.Clear();
+    }
+
+    private void Join(Track tr, EngineMaterial mat, StaticCell cell, int part, int[]? triangles, int vertices)
+    {
+        // Untextured materials merge whatever their colour: the colour is in the vertices.
+        var key = new StaticBatchKey(mat.mainTexture is null ? null : mat, mat.doubleSided, tr.Layer, tr.AllowCulling, cell, 0);
+        StaticBatch? batch;
+        while (_byKey.TryGetValue(key, out batch) && !batch.HasRoomFor(vertices)) key = key with { Slot = key.Slot + 1 };
+        if (batch is null)
+        {
+            batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new StaticBatch();
+            batch.Reset(key);
+            _byKey.Add(key, batch);
+            _batches.Add(batch);
+            var groupKey = StaticGroup.KeyOf(key);
+            if (!_groupsByKey.TryGetValue(groupKey, out var group))
             {
-                batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new StaticBatch();
-                batch.Reset(key);
-                _byKey.Add(key, batch);
-                _batches.Add(batch);
+                group = _freeGroups.Count > 0 ? _freeGroups.Pop() : new StaticGroup();
+                group.Reset(groupKey);
+                _groupsByKey.Add(groupKey, group);
+                _groups.Add(group);
             }
-            batch.Add(mr, p, mesh.vertexCount);
-            tr.Batches.Add(batch);
+            group.Add(batch);
+            batch.Group = group;
+        }
+        batch.Add(tr.Renderer, part, triangles, vertices);
+        // One entry per piece, so the batch counts every piece of a renderer seen in a frame.
+        tr.Batches.Add(batch);
+    }
+
+    /// <summary>Adds to <see cref="_pieces"/> the triangles of a sub-mesh grouped by the square (of <paramref name="scale"/>) their centre lies in, with the vertices each group uses.</summary>
+    private void CutPieces(EngineMesh mesh, int part, in Matrix4x4 world, int scale)
+    {
+        var v = mesh.vertices;
+        var tris = mesh.GetTriangles(part);
+        foreach (var list in _byCell.Values) _freeLists.Push(list);
+        _byCell.Clear();
+        int count = tris.Length / 3;
+        if (_centres.Length < count) _centres = new Vector3[Math.Max(count, _centres.Length * 2)];
+        for (int t = 0; t < count; t++)
+        {
+            var c = (Vector3.Transform(v[tris[t * 3]], world) + Vector3.Transform(v[tris[t * 3 + 1]], world) + Vector3.Transform(v[tris[t * 3 + 2]], world)) / 3f;
+            _centres[t] = c;
+            ListOf(StaticCell.Of(c, scale)).Add(t);
+        }
+        // Squares with only a few triangles (a far corner of a ground) go together into much larger ones.
+        _sparse.Clear();
+        foreach (var (cell, list) in _byCell)
+            if (list.Count < MinPieceTriangles) _sparse.Add(cell);
+        foreach (var cell in _sparse)
+        {
+            var list = _byCell[cell];
+            _byCell.Remove(cell);
+            foreach (int t in list) ListOf(StaticCell.Of(_centres[t], scale * SparseScale)).Add(t);
+            _freeLists.Push(list);
+        }
+        if (_used.Length < v.Length) _used = new int[Math.Max(v.Length, _used.Length * 2)];
+        foreach (var (cell, list) in _byCell)
+        {
+            _stamp++;
+            int vertices = 0;
+            foreach (int t in list)
+                for (int k = 0; k < 3; k++)
+                {
+                    int i = tris[t * 3 + k];
+                    if (_used[i] != _stamp) { _used[i] = _stamp; vertices++; }
+                }
+            _pieces.Add(new Piece(part, cell, list.ToArray(), vertices));
         }
     }
 
@@ -231,6 +371,9 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Release();
+        foreach (var g in _groups) g.Release();
+        _groups.Clear();
+        _groupsByKey.Clear();
         _batches.Clear();
         _byKey.Clear();
         _tracks.Clear();

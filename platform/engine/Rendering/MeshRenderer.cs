@@ -11,7 +11,10 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? mesh;
 
-    /// <summary>Whether the scene's fog-distance and view tests may skip this renderer (always drawn when false).</summary>
+    /// <summary>
+    /// Whether the scene's fog-distance and view tests may skip this renderer (always drawn when false, though a
+    /// renderer may leave out the parts of a large still mesh that lie wholly out of view).
+    /// </summary>
     public bool allowCulling = true;
 
     /// <summary>The materials, by sub-mesh. The array is the renderer's own: assigning replaces it, entries may be edited.</summary>
