@@ -11,8 +11,10 @@ namespace Scrapwing.Desktop;
 /// drawn in the order given, so blending looks as if each were drawn on its own.
 /// Positions are taken as they come (Raylib's matrix stack is not applied): <see cref="Begin(Matrix4x4)"/> takes the
 /// model-view-projection matrix (by default the one Raylib's own batch would use). A quad's corners are triangulated
-/// (0, 1, 2) and (0, 2, 3), as Raylib does. With <see cref="Straightforward"/> on, every vertex goes through
-/// Raylib's immediate mode instead: the reference picture the batched drawing is compared with.
+/// (0, 1, 2) and (0, 2, 3), as Raylib does. Each vertex carries one more number beside position, texture
+/// coordinate and colour, in the normal's attribute, for a <see cref="Shader"/> of the caller's that reads it (Raylib's
+/// default shader ignores it). With <see cref="Straightforward"/> on, every vertex goes through Raylib's immediate mode
+/// instead: the reference picture the batched drawing is compared with.
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
@@ -25,6 +27,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         public Vector3 Position;
         public Vector2 Uv;
         public Color Color;
+        public float Extra;
     }
 
     private struct Run
@@ -38,7 +41,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     private const int MaxQuads = 16384;
 
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    private const uint AttribPosition = 0, AttribTexCoord = 1, AttribColor = 3;
+    private const uint AttribPosition = 0, AttribTexCoord = 1, AttribNormal = 2, AttribColor = 3;
 
     private Vertex[] _vertices = new Vertex[4 * 256];
     private int _count;
@@ -51,6 +54,9 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     private uint _vao, _vbo, _ebo;
     private int _gpuQuads;
+
+    /// <summary>The shader the quads are drawn with; Raylib's default one when its id is 0.</summary>
+    public Shader Shader { get; set; }
 
     /// <summary>Quads and draw calls of the last <see cref="End"/> (for the benchmark).</summary>
     public int LastQuads { get; private set; }
@@ -97,7 +103,10 @@ internal sealed unsafe class QuadBatch : IDisposable
     }
 
     /// <summary>Adds one corner; four make a quad.</summary>
-    public void Add(Vector3 position, float u, float v, Color color)
+    public void Add(Vector3 position, float u, float v, Color color) => Add(position, u, v, color, 0f);
+
+    /// <summary>Adds one corner with a number for the batch's <see cref="Shader"/>.</summary>
+    public void Add(Vector3 position, float u, float v, Color color, float extra)
     {
         if (_immediate)
         {
@@ -112,10 +121,11 @@ internal sealed unsafe class QuadBatch : IDisposable
         vx.Position = position;
         vx.Uv = new Vector2(u, v);
         vx.Color = color;
+        vx.Extra = extra;
     }
 
     /// <summary>Adds one corner in the plane z = 0.</summary>
-    public void Add(Vector2 position, float u, float v, Color color) => Add(new Vector3(position, 0f), u, v, color);
+    public void Add(Vector2 position, float u, float v, Color color, float extra = 0f) => Add(new Vector3(position, 0f), u, v, color, extra);
 
     /// <summary>Draws what was added and ends the batch; the blend mode is alpha again afterwards.</summary>
     public void End()
@@ -189,8 +199,9 @@ internal sealed unsafe class QuadBatch : IDisposable
         EnsureGpu(quads);
         fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, quads * 4 * sizeof(Vertex), 0);
 
-        uint shader = Rlgl.GetShaderIdDefault();
-        int* locs = Rlgl.GetShaderLocsDefault();
+        bool own = Shader.Id != 0 && Shader.Locs != null;
+        uint shader = own ? Shader.Id : Rlgl.GetShaderIdDefault();
+        int* locs = own ? Shader.Locs : Rlgl.GetShaderLocsDefault();
         var blend = BlendMode.Alpha;
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
@@ -235,6 +246,8 @@ internal sealed unsafe class QuadBatch : IDisposable
         Rlgl.EnableVertexAttribute(AttribTexCoord);
         Rlgl.SetVertexAttribute(AttribColor, 4, GlUnsignedByte, true, sizeof(Vertex), 20);
         Rlgl.EnableVertexAttribute(AttribColor);
+        Rlgl.SetVertexAttribute(AttribNormal, 1, GlFloat, false, sizeof(Vertex), 24);
+        Rlgl.EnableVertexAttribute(AttribNormal);
         var indices = new ushort[capacity * 6];
         for (int q = 0; q < capacity; q++)
         {

@@ -73,7 +73,11 @@ public static class UiRenderer
         UiDrawList.Build();
         Raylib.BeginScissorMode(x, y, Math.Max(1, w), Math.Max(1, h));
         _clip = new Rectangle(x, y, Math.Max(1, w), Math.Max(1, h));
-        if (!Plain) Batch.Begin();
+        if (!Plain)
+        {
+            Batch.Shader = RoundedCornerShader.Get();
+            Batch.Begin();
+        }
         try
         {
             var camera = Camera.main;
@@ -133,6 +137,8 @@ public static class UiRenderer
     public static void Unload()
     {
         Batch.Dispose();
+        Batch.Shader = default;
+        RoundedCornerShader.Unload();
         UiTextures.Unload();
         UiFonts.Unload();
         TextGlyphs.Clear();
@@ -240,7 +246,7 @@ public static class UiRenderer
     }
 
     /// <summary>Slices per corner of a rounded plain shape.</summary>
-    private const int RoundedSegments = 12;
+    private const int RoundedSegments = RoundedCornerShader.Segments;
 
     /// <summary>Slices per corner of the focus ring.</summary>
     private const int RingSegments = 16;

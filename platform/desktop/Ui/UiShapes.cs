@@ -6,7 +6,8 @@ namespace Scrapwing.Desktop.Ui;
 /// <summary>
 /// Plain shapes of the interface as quads of the white block of the fonts' texture, so they join the text's batch:
 /// rectangles, rounded rectangles and rounded outlines, with the geometry of Raylib's own shape drawing (a
-/// rounded corner is a fan of <c>segments</c> slices, an outline's corner a band of them).
+/// rounded corner is a fan of <c>segments</c> slices, an outline's corner a band of them). With the batch's
+/// <see cref="RoundedCornerShader"/> a rounded rectangle's corner is one quad the shader cuts to the fan's shape.
 /// Rectangles are given in target pixels, y down.
 /// </summary>
 internal static class UiShapes
@@ -47,8 +48,20 @@ internal static class UiShapes
         var uv = White(batch);
         float step = 90f / segments;
         float left = r.X, top = r.Y, right = r.X + r.Width, bottom = r.Y + r.Height;
+        bool cut = segments == RoundedCornerShader.Segments && batch.Shader.Id != 0;
         // Corners top-left, top-right, bottom-right, bottom-left, each swept clockwise on the screen.
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 4 && cut; k++)
+        {
+            // One quad over the corner's square; the shader cuts the fan out of it.
+            var centre = Centre(k, left, top, right, bottom, radius);
+            var outward = k switch { 0 => new Vector2(-1, -1), 1 => new Vector2(1, -1), 2 => new Vector2(1, 1), _ => new Vector2(-1, 1) };
+            var far = centre + outward * radius;
+            batch.Add(centre, 0f, 0f, c, radius);
+            batch.Add(new Vector2(far.X, centre.Y), radius, 0f, c, radius);
+            batch.Add(far, radius, radius, c, radius);
+            batch.Add(new Vector2(centre.X, far.Y), 0f, radius, c, radius);
+        }
+        for (int k = 0; k < 4 && !cut; k++)
         {
             var centre = Centre(k, left, top, right, bottom, radius);
             float angle = CornerStart(k);
