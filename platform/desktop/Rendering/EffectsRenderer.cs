@@ -8,7 +8,8 @@ namespace Scrapwing.Desktop;
 /// <summary>
 /// The unlit, alpha-blended things of a view, drawn through Raylib's batch as camera-facing or flat quads:
 /// projected pictures on the ground, sprites, particles, lines and trails. Depth is tested but not written. The
-/// quads of a view are gathered in one <see cref="QuadBatch"/>, drawn in as many calls as texture and blend changes.
+/// quads of a view are gathered in one <see cref="QuadBatch"/>, drawn in as many calls as texture and blend changes;
+/// small textures come from one <see cref="SpriteAtlas"/>, so that depth-sorted sprites of different pictures share a call.
 /// </summary>
 internal sealed class EffectsRenderer : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed class EffectsRenderer : IDisposable
     // A comparison delegate, not a comparer: sorting a list with a comparer makes a new delegate on every call.
     private static readonly Comparison<(float depth, Component item)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
     private readonly QuadBatch _batch = new();
+    private readonly SpriteAtlas _atlas = new();
+    // Maps the bound texture's coordinates into the atlas (identity for a texture drawn from its own copy).
+    private Vector2 _uvOffset, _uvScale = Vector2.One;
     private Vector3 _camPos, _camRight, _camUp;
     private Color _tint = Color.White;
 
@@ -32,6 +36,7 @@ internal sealed class EffectsRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _batch.Begin();
+        _atlas.BeginFrame();
 
         // Index loops: the registry's lists are read through interfaces, whose enumerators would allocate.
         var projectors = RenderRegistry.Projectors;
@@ -73,7 +78,8 @@ internal sealed class EffectsRenderer : IDisposable
     private static bool Visible(Component c, int mask) => (mask & (1 << (c.gameObject.layer & 31))) != 0;
 
     // Vertices go to Raylib mirrored in Z (see Handedness).
-    private void V(Vector3 w, float u, float v) => _batch.Add(new Vector3(w.X, w.Y, -w.Z), u, v, _tint);
+    private void V(Vector3 w, float u, float v)
+        => _batch.Add(new Vector3(w.X, w.Y, -w.Z), _uvOffset.X + u * _uvScale.X, _uvOffset.Y + v * _uvScale.Y, _tint);
 
     private void Tint(Vector4 c)
     {
@@ -81,7 +87,22 @@ internal sealed class EffectsRenderer : IDisposable
         _tint = new Color(b.r, b.g, b.b, b.a);
     }
 
-    private void Bind(EngineTexture? tex, EngineTexture fallback) => _batch.SetTexture(TextureCache.Get(tex ?? fallback).Id);
+    /// <summary>
+    /// The texture of the quads that follow: small ones from the atlas, so that the quads of different small textures
+    /// share a draw call (drawn straightforwardly, each from its own copy).
+    /// </summary>
+    private void Bind(EngineTexture? tex, EngineTexture fallback)
+    {
+        var t = tex ?? fallback;
+        if (!QuadBatch.Straightforward && _atlas.TryPlace(t, out _uvOffset, out _uvScale))
+        {
+            _batch.SetTexture(_atlas.TextureId);
+            return;
+        }
+        _uvOffset = Vector2.Zero;
+        _uvScale = Vector2.One;
+        _batch.SetTexture(TextureCache.Get(t).Id);
+    }
 
     /// <summary>A quad from its centre and half axes; (u0, v0)-(u1, v1) in the uploaded texture's orientation (v down).</summary>
     private void Quad(Vector3 c, Vector3 halfRight, Vector3 halfUp, float u0, float v0, float u1, float v1)
@@ -254,5 +275,9 @@ internal sealed class EffectsRenderer : IDisposable
         return t;
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _atlas.Dispose();
+    }
 }
