@@ -58,6 +58,9 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>The shader the quads are drawn with; Raylib's default one when its id is 0.</summary>
     public Shader Shader { get; set; }
 
+    /// <summary>A texture bound to slot 1 for every run, for a <see cref="Shader"/> that samples two (0 for none).</summary>
+    public uint SecondTexture { get; set; }
+
     /// <summary>Quads and draw calls of the last <see cref="End"/> (for the benchmark).</summary>
     public int LastQuads { get; private set; }
 
@@ -209,6 +212,12 @@ internal sealed unsafe class QuadBatch : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
         int slot = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        bool second = own && SecondTexture != 0;
+        if (second)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(SecondTexture);
+        }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableVertexArray(_vao);
         for (int i = 0; i < _runCount; i++)
@@ -225,6 +234,12 @@ internal sealed unsafe class QuadBatch : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
+        if (second)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableShader();
         if (blend != BlendMode.Alpha) Rlgl.SetBlendMode(BlendMode.Alpha);
         _frameQuads += quads;

@@ -9,7 +9,8 @@ namespace Scrapwing.Desktop;
 
 /// <summary>
 /// Small engine textures that are filtered bilinearly and clamped at their edges, packed side by side into one GPU
-/// texture so that quads of different small textures (the scene's badges, shadows, particles) share a draw call.
+/// texture so that quads of different small textures (the scene's badges, shadows and particles, the interface's
+/// icons) share a draw call.
 /// Rows are stored as <see cref="TextureCache"/> stores them (first row at the top). Each texture keeps a border
 /// of one texel copied from its edge, so sampling up to its edge reads what clamping reads: the picture is the same
 /// as from the texture's own copy. A texture is uploaded again when its version grows. A texture that does not fit

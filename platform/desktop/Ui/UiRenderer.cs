@@ -20,6 +20,8 @@ namespace Scrapwing.Desktop.Ui;
 public static class UiRenderer
 {
     private static readonly QuadBatch Batch = new();
+    // Small sprites sampled beside the fonts' texture in the same draw call.
+    private static readonly SpriteAtlas Sprites = new();
 
     /// <summary>Quads and draw calls of the last frame's interface (for the benchmark).</summary>
     internal static (int Quads, int DrawCalls) LastBatch => (Batch.LastQuads, Batch.LastDrawCalls);
@@ -77,6 +79,7 @@ public static class UiRenderer
         {
             Batch.Shader = RoundedCornerShader.Get();
             Batch.Begin();
+            Sprites.BeginFrame();
         }
         try
         {
@@ -94,6 +97,7 @@ public static class UiRenderer
             {
                 // Every quad faces the viewer in the old drawing; with culling off a mirrored one needs no reordering.
                 Rlgl.DisableBackfaceCulling();
+                Batch.SecondTexture = Sprites.TextureId;
                 Batch.End();
                 Rlgl.EnableBackfaceCulling();
             }
@@ -137,6 +141,7 @@ public static class UiRenderer
     public static void Unload()
     {
         Batch.Dispose();
+        Sprites.Dispose();
         Batch.Shader = default;
         RoundedCornerShader.Unload();
         UiTextures.Unload();
@@ -235,6 +240,16 @@ public static class UiRenderer
             Batch.Add(br, white.X, white.Y, c);
             Batch.Add(tr, white.X, white.Y, c);
         }
+        else if (Batch.Shader.Id != 0 && Sprites.TryPlace(sprite.texture, out var at, out var size))
+        {
+            // From the atlas, beside the fonts' texture: the quad stays in the text's draw call. The atlas keeps the
+            // first row at the top, so v (up) turns round.
+            Batch.SetTexture(UiFonts.WhiteTexture);
+            Batch.Add(tl, at.X + uv.X * size.X, at.Y + (1f - uv.W) * size.Y, c, SpriteInAtlas);
+            Batch.Add(bl, at.X + uv.X * size.X, at.Y + (1f - uv.Y) * size.Y, c, SpriteInAtlas);
+            Batch.Add(br, at.X + uv.Z * size.X, at.Y + (1f - uv.Y) * size.Y, c, SpriteInAtlas);
+            Batch.Add(tr, at.X + uv.Z * size.X, at.Y + (1f - uv.W) * size.Y, c, SpriteInAtlas);
+        }
         else
         {
             Batch.SetTexture(UiTextures.Get(sprite.texture).Id);
@@ -244,6 +259,9 @@ public static class UiRenderer
             Batch.Add(tr, uv.Z, uv.W, c);
         }
     }
+
+    /// <summary>The extra number of a quad the interface's shader samples from the sprite atlas.</summary>
+    private const float SpriteInAtlas = -1f;
 
     /// <summary>Slices per corner of a rounded plain shape.</summary>
     private const int RoundedSegments = RoundedCornerShader.Segments;
