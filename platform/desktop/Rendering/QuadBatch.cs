@@ -6,7 +6,7 @@ namespace Scrapwing.Desktop;
 
 /// <summary>
 /// Quads gathered in arrays of our own and drawn with one buffer upload and one draw call per run of quads that
-/// share a texture and a blend mode, through Raylib's default shader. Raylib's immediate mode costs a native call
+/// share a texture and a blend mode, through Raylib's default shader or the caller's. Raylib's immediate mode costs a native call
 /// per vertex attribute and a draw call per texture switch; this costs a handful of native calls per run. Quads are
 /// drawn in the order given, so blending looks as if each were drawn on its own.
 /// Positions are taken as they come (Raylib's matrix stack is not applied): <see cref="Begin(Matrix4x4)"/> takes the
@@ -30,10 +30,15 @@ internal sealed unsafe class QuadBatch : IDisposable
         public float Extra;
     }
 
+    /// <summary>Which shader a run is drawn with: the caller's, Raylib's default, or either (all its quads look the
+    /// same with both; drawn with the default, which costs the software renderer less per pixel).</summary>
+    private enum Program : byte { Either, Own, Default }
+
     private struct Run
     {
         public uint Texture;
         public BlendMode Blend;
+        public Program Program;
         public int FirstQuad, Quads;
     }
 
@@ -61,12 +66,12 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>A texture bound to slot 1 for every run, for a <see cref="Shader"/> that samples two (0 for none).</summary>
     public uint SecondTexture { get; set; }
 
-    /// <summary>Quads and draw calls of the last <see cref="End"/> (for the benchmark).</summary>
-    public int LastQuads { get; private set; }
-
-    public int LastDrawCalls { get; private set; }
-
-    private int _frameQuads, _frameDraws;
+    /// <summary>
+    /// Area (in the positions' units) above which a quad whose extra number is 0 is drawn with Raylib's default shader
+    /// even when that opens a draw call: a large backdrop costs less per pixel there than with a <see cref="Shader"/>
+    /// of more work. Infinite by default.
+    /// </summary>
+    public float LargeQuadArea { get; set; } = float.PositiveInfinity;
 
     /// <summary>Starts a batch drawn with the matrix Raylib's own batch would use now.</summary>
     public void Begin() => Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
@@ -80,7 +85,6 @@ internal sealed unsafe class QuadBatch : IDisposable
         _texture = 0;
         _blend = BlendMode.Alpha;
         _open = true;
-        _frameQuads = _frameDraws = 0;
         _immediate = Straightforward;
         if (_immediate) Rlgl.DrawRenderBatchActive();
     }
@@ -119,12 +123,13 @@ internal sealed unsafe class QuadBatch : IDisposable
             Rlgl.Vertex3f(position.X, position.Y, position.Z);
             return;
         }
-        if ((_count & 3) == 0) StartQuad();
+        if ((_count & 3) == 0) MakeRoom();
         ref var vx = ref _vertices[_count++];
         vx.Position = position;
         vx.Uv = new Vector2(u, v);
         vx.Color = color;
         vx.Extra = extra;
+        if ((_count & 3) == 0) FinishQuad();
     }
 
     /// <summary>Adds one corner in the plane z = 0.</summary>
@@ -146,8 +151,6 @@ internal sealed unsafe class QuadBatch : IDisposable
         {
             Submit();
         }
-        LastQuads = _frameQuads;
-        LastDrawCalls = _frameDraws;
     }
 
     private void Restart()
@@ -165,27 +168,45 @@ internal sealed unsafe class QuadBatch : IDisposable
         _inQuads = false;
     }
 
-    /// <summary>Opens a run when the texture or blend mode changed; uploads first when the buffer is full.</summary>
-    private void StartQuad()
+    /// <summary>Before a quad's first corner: uploads and draws what there is when the buffer is full.</summary>
+    private void MakeRoom()
     {
-        int quad = _count >> 2;
-        if (quad == MaxQuads)
-        {
-            Submit();
-            quad = 0;
-        }
+        if (_count >> 2 == MaxQuads) Submit();
         if (_count + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+    }
+
+    /// <summary>After a quad's last corner: adds it to the last run, or opens a run when texture, blend mode or shader change.</summary>
+    private void FinishQuad()
+    {
+        int quad = (_count >> 2) - 1;
+        var program = ProgramOf(quad);
         if (_runCount > 0)
         {
             ref var last = ref _runs[_runCount - 1];
-            if (last.Texture == _texture && last.Blend == _blend)
+            if (last.Texture == _texture && last.Blend == _blend && (program == Program.Either || last.Program == Program.Either || last.Program == program))
             {
+                if (program != Program.Either) last.Program = program;
                 last.Quads++;
                 return;
             }
         }
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Texture = _texture, Blend = _blend, FirstQuad = quad, Quads = 1 };
+        _runs[_runCount++] = new Run { Texture = _texture, Blend = _blend, Program = program, FirstQuad = quad, Quads = 1 };
+    }
+
+    private Program ProgramOf(int quad)
+    {
+        if (Shader.Id == 0) return Program.Either;
+        ref var a = ref _vertices[quad * 4];
+        if (a.Extra != 0f) return Program.Own;
+        if (float.IsPositiveInfinity(LargeQuadArea)) return Program.Either;
+        // Twice the area of the quad (0, 1, 2, 3) in the plane of the first two coordinates.
+        var p0 = a.Position;
+        var p1 = _vertices[quad * 4 + 1].Position;
+        var p2 = _vertices[quad * 4 + 2].Position;
+        var p3 = _vertices[quad * 4 + 3].Position;
+        float twice = MathF.Abs((p2.X - p0.X) * (p3.Y - p1.Y) - (p3.X - p1.X) * (p2.Y - p0.Y));
+        return twice * 0.5f > LargeQuadArea ? Program.Default : Program.Either;
     }
 
     /// <summary>Uploads the vertices and draws each run; the arrays are then empty.</summary>
@@ -202,17 +223,9 @@ internal sealed unsafe class QuadBatch : IDisposable
         EnsureGpu(quads);
         fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, quads * 4 * sizeof(Vertex), 0);
 
-        bool own = Shader.Id != 0 && Shader.Locs != null;
-        uint shader = own ? Shader.Id : Rlgl.GetShaderIdDefault();
-        int* locs = own ? Shader.Locs : Rlgl.GetShaderLocsDefault();
+        bool hasOwn = Shader.Id != 0 && Shader.Locs != null;
         var blend = BlendMode.Alpha;
-        Rlgl.EnableShader(shader);
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
-        var white = Vector4.One;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        int slot = 0;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
-        bool second = own && SecondTexture != 0;
+        bool second = hasOwn && SecondTexture != 0;
         if (second)
         {
             Rlgl.ActiveTextureSlot(1);
@@ -220,9 +233,16 @@ internal sealed unsafe class QuadBatch : IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableVertexArray(_vao);
+        int current = -1;
         for (int i = 0; i < _runCount; i++)
         {
             ref var run = ref _runs[i];
+            int program = hasOwn && run.Program == Program.Own ? 1 : 0;
+            if (program != current)
+            {
+                current = program;
+                UseProgram(program == 1 ? Shader.Id : Rlgl.GetShaderIdDefault(), program == 1 ? Shader.Locs : Rlgl.GetShaderLocsDefault());
+            }
             if (run.Blend != blend)
             {
                 blend = run.Blend;
@@ -230,7 +250,6 @@ internal sealed unsafe class QuadBatch : IDisposable
             }
             Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : Rlgl.GetTextureIdDefault());
             Rlgl.DrawVertexArrayElements(run.FirstQuad * 6, run.Quads * 6, null);
-            _frameDraws++;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -242,8 +261,17 @@ internal sealed unsafe class QuadBatch : IDisposable
         }
         Rlgl.DisableShader();
         if (blend != BlendMode.Alpha) Rlgl.SetBlendMode(BlendMode.Alpha);
-        _frameQuads += quads;
         _count = _runCount = 0;
+    }
+
+    private void UseProgram(uint shader, int* locs)
+    {
+        Rlgl.EnableShader(shader);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        int slot = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
     }
 
     /// <summary>Makes the vertex array, its buffer and the quads' index buffer, large enough for <paramref name="quads"/>.</summary>

@@ -12,8 +12,9 @@ namespace Scrapwing.Desktop.Ui;
 /// rectangle of the current target that shows the game picture. Interface coordinates are the game picture's pixels
 /// (<see cref="Screen.width"/> x <see cref="Screen.height"/>, origin bottom-left); they are mapped onto that rectangle,
 /// and nothing is drawn outside it.
-/// Everything is gathered in one <see cref="QuadBatch"/>: text and plain shapes come from the fonts' texture, so the
-/// interface takes a draw call per change between that texture and a sprite's, in draw order. With
+/// Everything is gathered in one <see cref="QuadBatch"/>: text and plain shapes come from the fonts' texture and small
+/// sprites from an atlas the interface's shader samples beside it, so the interface takes one draw call, and one more
+/// for each run of large sprites (drawn from their own textures) in draw order. With
 /// <see cref="QuadBatch.Straightforward"/> on, each widget is drawn by Raylib's own shape, text and immediate-mode
 /// calls instead (the reference picture).
 /// </summary>
@@ -22,9 +23,6 @@ public static class UiRenderer
     private static readonly QuadBatch Batch = new();
     // Small sprites sampled beside the fonts' texture in the same draw call.
     private static readonly SpriteAtlas Sprites = new();
-
-    /// <summary>Quads and draw calls of the last frame's interface (for the benchmark).</summary>
-    internal static (int Quads, int DrawCalls) LastBatch => (Batch.LastQuads, Batch.LastDrawCalls);
 
     private static bool Plain => QuadBatch.Straightforward;
 
@@ -78,6 +76,8 @@ public static class UiRenderer
         if (!Plain)
         {
             Batch.Shader = RoundedCornerShader.Get();
+            // A backdrop over much of the picture is cheaper drawn with Raylib's plain shader, in a call of its own.
+            Batch.LargeQuadArea = 0.1f * w * h;
             Batch.Begin();
             Sprites.BeginFrame();
         }
@@ -95,9 +95,8 @@ public static class UiRenderer
         {
             if (!Plain)
             {
-                // Every quad faces the viewer in the old drawing; with culling off a mirrored one needs no reordering.
+                // Culling off: a mirrored quad (a world canvas seen from behind) shows without reordering its corners.
                 Rlgl.DisableBackfaceCulling();
-                Batch.SecondTexture = Sprites.TextureId;
                 Batch.End();
                 Rlgl.EnableBackfaceCulling();
             }
@@ -143,6 +142,7 @@ public static class UiRenderer
         Batch.Dispose();
         Sprites.Dispose();
         Batch.Shader = default;
+        Batch.SecondTexture = 0;
         RoundedCornerShader.Unload();
         UiTextures.Unload();
         UiFonts.Unload();
@@ -244,6 +244,7 @@ public static class UiRenderer
         {
             // From the atlas, beside the fonts' texture: the quad stays in the text's draw call. The atlas keeps the
             // first row at the top, so v (up) turns round.
+            Batch.SecondTexture = Sprites.TextureId;
             Batch.SetTexture(UiFonts.WhiteTexture);
             Batch.Add(tl, at.X + uv.X * size.X, at.Y + (1f - uv.W) * size.Y, c, SpriteInAtlas);
             Batch.Add(bl, at.X + uv.X * size.X, at.Y + (1f - uv.Y) * size.Y, c, SpriteInAtlas);
