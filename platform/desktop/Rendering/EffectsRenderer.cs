@@ -7,7 +7,9 @@ namespace Scrapwing.Desktop;
 
 /// <summary>
 /// The unlit, alpha-blended things of a view, drawn through Raylib's batch as camera-facing or flat quads:
-/// projected pictures on the ground, sprites, particles, lines and trails. Depth is tested but not written.
+/// projected pictures on the ground, sprites, particles, lines and trails. Depth is tested but not written. The
+/// quads of a view are gathered in one <see cref="QuadBatch"/>, drawn in as many calls as texture and blend changes;
+/// small textures come from one <see cref="SpriteAtlas"/>, so that depth-sorted sprites of different pictures share a call.
 /// </summary>
 internal sealed class EffectsRenderer : IDisposable
 {
@@ -15,7 +17,12 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly List<(float depth, Component item)> _sorted = new(64);
     // A comparison delegate, not a comparer: sorting a list with a comparer makes a new delegate on every call.
     private static readonly Comparison<(float depth, Component item)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
+    private readonly QuadBatch _batch = new();
+    private readonly SpriteAtlas _atlas = new();
+    // Maps the bound texture's coordinates into the atlas (identity for a texture drawn from its own copy).
+    private Vector2 _uvOffset, _uvScale = Vector2.One;
     private Vector3 _camPos, _camRight, _camUp;
+    private Color _tint = Color.White;
 
     public void Draw(Camera cam, in Frustum frustum)
     {
@@ -28,6 +35,8 @@ internal sealed class EffectsRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        _batch.Begin();
+        _atlas.BeginFrame();
 
         // Index loops: the registry's lists are read through interfaces, whose enumerators would allocate.
         var projectors = RenderRegistry.Projectors;
@@ -61,8 +70,7 @@ internal sealed class EffectsRenderer : IDisposable
         for (int i = 0; i < trails.Count; i++)
             if (trails[i].positionCount >= 2 && Visible(trails[i], mask)) DrawTrail(trails[i]);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        _batch.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -70,23 +78,39 @@ internal sealed class EffectsRenderer : IDisposable
     private static bool Visible(Component c, int mask) => (mask & (1 << (c.gameObject.layer & 31))) != 0;
 
     // Vertices go to Raylib mirrored in Z (see Handedness).
-    private static void V(Vector3 w) => Rlgl.Vertex3f(w.X, w.Y, -w.Z);
+    private void V(Vector3 w, float u, float v)
+        => _batch.Add(new Vector3(w.X, w.Y, -w.Z), _uvOffset.X + u * _uvScale.X, _uvOffset.Y + v * _uvScale.Y, _tint);
 
-    private static void Tint(Vector4 c)
+    private void Tint(Vector4 c)
     {
         var b = Color32.From(c);
-        Rlgl.Color4ub(b.r, b.g, b.b, b.a);
+        _tint = new Color(b.r, b.g, b.b, b.a);
     }
 
-    private static void Bind(EngineTexture? tex, EngineTexture fallback) => Rlgl.SetTexture(TextureCache.Get(tex ?? fallback).Id);
+    /// <summary>
+    /// The texture of the quads that follow: small ones from the atlas, so that the quads of different small textures
+    /// share a draw call (drawn straightforwardly, each from its own copy).
+    /// </summary>
+    private void Bind(EngineTexture? tex, EngineTexture fallback)
+    {
+        var t = tex ?? fallback;
+        if (!QuadBatch.Straightforward && _atlas.TryPlace(t, out _uvOffset, out _uvScale))
+        {
+            _batch.SetTexture(_atlas.TextureId);
+            return;
+        }
+        _uvOffset = Vector2.Zero;
+        _uvScale = Vector2.One;
+        _batch.SetTexture(TextureCache.Get(t).Id);
+    }
 
     /// <summary>A quad from its centre and half axes; (u0, v0)-(u1, v1) in the uploaded texture's orientation (v down).</summary>
-    private static void Quad(Vector3 c, Vector3 halfRight, Vector3 halfUp, float u0, float v0, float u1, float v1)
+    private void Quad(Vector3 c, Vector3 halfRight, Vector3 halfUp, float u0, float v0, float u1, float v1)
     {
-        Rlgl.TexCoord2f(u0, v1); V(c - halfRight - halfUp);
-        Rlgl.TexCoord2f(u1, v1); V(c + halfRight - halfUp);
-        Rlgl.TexCoord2f(u1, v0); V(c + halfRight + halfUp);
-        Rlgl.TexCoord2f(u0, v0); V(c - halfRight + halfUp);
+        V(c - halfRight - halfUp, u0, v1);
+        V(c + halfRight - halfUp, u1, v1);
+        V(c + halfRight + halfUp, u1, v0);
+        V(c - halfRight + halfUp, u0, v0);
     }
 
     private void DrawDecal(Projector p)
@@ -94,10 +118,8 @@ internal sealed class EffectsRenderer : IDisposable
         if (!p.TryGetDecal(out var center, out var right, out var up)) return;
         var mat = p.material;
         Bind(mat?.mainTexture ?? p.texture, EngineTexture.whiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
         Tint((mat?.color ?? Vector4.One) * p.color);
         Quad(center, right, up, 0, 0, 1, 1);
-        Rlgl.End();
     }
 
     private void DrawSprite(SpriteRenderer s)
@@ -128,10 +150,8 @@ internal sealed class EffectsRenderer : IDisposable
         // The pivot sits at the object's origin.
         var center = origin + ax * (0.5f - pivot.X) + ay * (0.5f - pivot.Y);
         Bind(sprite.texture, EngineTexture.whiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
         Tint(s.color);
         Quad(center, ax * 0.5f, ay * 0.5f, u0, v0, u1, v1);
-        Rlgl.End();
     }
 
     private void DrawParticles(ParticleSystem ps)
@@ -139,10 +159,9 @@ internal sealed class EffectsRenderer : IDisposable
         var look = ps.renderer;
         bool world = ps.main.simulationSpace == ParticleSystemSimulationSpace.World;
         var m = ps.transform.localToWorldMatrix;
-        if (look.blendMode == ParticleBlendMode.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        _batch.SetBlend(look.blendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
         bool cubes = look.renderMode == ParticleRenderMode.Cube;
         Bind(cubes ? null : look.texture, cubes ? EngineTexture.whiteTexture : _dot);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in ps.Particles)
         {
             var pos = world ? p.position : Vector3.Transform(p.position, m);
@@ -152,20 +171,21 @@ internal sealed class EffectsRenderer : IDisposable
             if (cubes) Cube(pos, half, p.rotation, color);
             else
             {
+                Tint(color);
+                // A fully transparent quad changes no pixel (depth is not written): fading particles are skipped.
+                if (_tint.A == 0) continue;
                 float a = p.rotation * Mathf.Deg2Rad;
                 float cs = MathF.Cos(a), sn = MathF.Sin(a);
                 var r = (_camRight * cs + _camUp * sn) * half;
                 var u = (_camUp * cs - _camRight * sn) * half;
-                Tint(color);
                 Quad(pos, r, u, 0, 0, 1, 1);
             }
         }
-        Rlgl.End();
-        if (look.blendMode == ParticleBlendMode.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        _batch.SetBlend(BlendMode.Alpha);
     }
 
     /// <summary>A small cube turned about the vertical axis, each face a fixed shade of the colour (a cheap flat light).</summary>
-    private static void Cube(Vector3 c, float h, float yawDegrees, Vector4 color)
+    private void Cube(Vector3 c, float h, float yawDegrees, Vector4 color)
     {
         float a = yawDegrees * Mathf.Deg2Rad;
         var x = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a)) * h;
@@ -178,7 +198,7 @@ internal sealed class EffectsRenderer : IDisposable
         Face(c + z, x, y, color, 0.78f);
         Face(c - z, x, y, color, 0.92f);
 
-        static void Face(Vector3 center, Vector3 r, Vector3 u, Vector4 col, float shade)
+        void Face(Vector3 center, Vector3 r, Vector3 u, Vector4 col, float shade)
         {
             Tint(new Vector4(col.X * shade, col.Y * shade, col.Z * shade, col.W));
             Quad(center, r, u, 0, 0, 1, 1);
@@ -194,7 +214,6 @@ internal sealed class EffectsRenderer : IDisposable
         int segments = l.loop ? n : n - 1;
         Bind(l.material?.mainTexture, EngineTexture.whiteTexture);
         var tint = l.material?.color ?? Vector4.One;
-        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < segments; i++)
         {
             var a = l.useWorldSpace ? pts[i] : Vector3.Transform(pts[i], m);
@@ -202,7 +221,6 @@ internal sealed class EffectsRenderer : IDisposable
             float ta = (float)i / segments, tb = (float)(i + 1) / segments;
             Band(a, b, l.WidthAt(ta), l.WidthAt(tb), l.ColorAt(ta) * tint, l.ColorAt(tb) * tint, ta, tb);
         }
-        Rlgl.End();
     }
 
     private void DrawTrail(TrailRenderer tr)
@@ -212,7 +230,6 @@ internal sealed class EffectsRenderer : IDisposable
         float life = Math.Max(1e-4f, tr.time);
         Bind(tr.material?.mainTexture, EngineTexture.whiteTexture);
         var tint = tr.material?.color ?? Vector4.One;
-        Rlgl.Begin(DrawMode.Quads);
         // Newest point first: the start values belong to the object's end of the trail.
         for (int i = n - 1; i > 0; i--)
         {
@@ -221,7 +238,6 @@ internal sealed class EffectsRenderer : IDisposable
             float ta = Mathf.Clamp01((now - pa.time) / life), tb = Mathf.Clamp01((now - pb.time) / life);
             Band(pa.position, pb.position, tr.WidthAt(ta), tr.WidthAt(tb), tr.ColorAt(ta) * tint, tr.ColorAt(tb) * tint, ta, tb);
         }
-        Rlgl.End();
     }
 
     /// <summary>One segment of a band turned towards the camera.</summary>
@@ -234,11 +250,11 @@ internal sealed class EffectsRenderer : IDisposable
         if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(along, _camUp);
         side = Mathf.SafeNormalize(side);
         Tint(ca);
-        Rlgl.TexCoord2f(ua, 1); V(a - side * (wa * 0.5f));
-        Rlgl.TexCoord2f(ua, 0); V(a + side * (wa * 0.5f));
+        V(a - side * (wa * 0.5f), ua, 1);
+        V(a + side * (wa * 0.5f), ua, 0);
         Tint(cb);
-        Rlgl.TexCoord2f(ub, 0); V(b + side * (wb * 0.5f));
-        Rlgl.TexCoord2f(ub, 1); V(b - side * (wb * 0.5f));
+        V(b + side * (wb * 0.5f), ub, 0);
+        V(b - side * (wb * 0.5f), ub, 1);
     }
 
     /// <summary>A white dot fading out towards its rim, the default picture of a particle.</summary>
@@ -259,5 +275,9 @@ internal sealed class EffectsRenderer : IDisposable
         return t;
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _atlas.Dispose();
+    }
 }

@@ -95,8 +95,7 @@ internal static class TextLayout
         }
     }
 
-    public static float Measure(Font font, string text, float fontPx)
-        => text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, fontPx, 0f).X;
+    public static float Measure(Font font, string text, float fontPx) => TextGlyphs.Measure(font, text, fontPx);
 
     private static bool Fits(Font font, float fontPx, float spacing, float boxW, float boxH)
     {

@@ -8,7 +8,8 @@ namespace Scrapwing.Desktop.Ui;
 /// The interface's fonts, loaded once the window exists: Inter (regular and bold) from the font package carried by
 /// this assembly; if that cannot be read, DejaVu Sans from the system's fonts; as a last resort Raylib's built-in
 /// font. Each fallback writes a log line. Glyphs are rendered large with mipmaps so that labels stay sharp when
-/// drawn small or large.
+/// drawn small or large. Both styles share one texture, which also holds a white block for plain shapes, so that the
+/// interface's text and shapes can be drawn together in one batch.
 /// </summary>
 internal static unsafe class UiFonts
 {
@@ -22,6 +23,8 @@ internal static unsafe class UiFonts
     private static Font _regular;
     private static Font _bold;
     private static Task<Rasterized?>? _preparing;
+    private static uint _whiteTexture;
+    private static System.Numerics.Vector2 _whiteUv;
 
     public static Font Regular
     {
@@ -34,6 +37,20 @@ internal static unsafe class UiFonts
     }
 
     public static Font For(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
+
+    /// <summary>
+    /// A texture coordinate in the fonts' texture that is white and opaque all around (for plain shapes drawn in the
+    /// same batch as text), and that texture; Raylib's default white texture when the built-in font is used.
+    /// </summary>
+    public static uint WhiteTexture
+    {
+        get { EnsureLoaded(); return _whiteTexture != 0 ? _whiteTexture : Rlgl.GetTextureIdDefault(); }
+    }
+
+    public static System.Numerics.Vector2 WhiteUv
+    {
+        get { EnsureLoaded(); return _whiteTexture != 0 ? _whiteUv : new System.Numerics.Vector2(0.5f, 0.5f); }
+    }
 
     /// <summary>
     /// Starts rasterising the fonts on a worker thread (glyphs, atlas and its mipmaps need no window), so that
@@ -62,8 +79,8 @@ internal static unsafe class UiFonts
         finally { StartupTimes.Add("font upload", System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds); }
     }
 
-    /// <summary>A font family rasterised on the CPU, waiting for its upload.</summary>
-    private readonly record struct Rasterized(string Family, Font Regular, Image RegularAtlas, Font Bold, Image BoldAtlas);
+    /// <summary>A font family rasterised on the CPU, waiting for its upload: both styles' glyphs in one atlas.</summary>
+    private readonly record struct Rasterized(string Family, Font Regular, Font Bold, Image Atlas, Rectangle White);
 
     /// <summary>Inter from this assembly's resources, else DejaVu Sans from the system; null when neither reads.</summary>
     private static Rasterized? Rasterize()
@@ -98,10 +115,50 @@ internal static unsafe class UiFonts
     {
         var regular = RasterizeOne(regularTtf, codepoints, out var regularAtlas);
         var bold = RasterizeOne(boldTtf, codepoints, out var boldAtlas);
-        if (regular.Glyphs != null && bold.Glyphs != null) return new Rasterized(family, regular, regularAtlas, bold, boldAtlas);
-        Release(regular, regularAtlas);
-        Release(bold, boldAtlas);
-        return null;
+        if (regular.Glyphs == null || bold.Glyphs == null)
+        {
+            Release(regular, regularAtlas);
+            Release(bold, boldAtlas);
+            return null;
+        }
+        var atlas = Stack(regularAtlas, boldAtlas, ref bold, out var white);
+        Raylib.UnloadImage(regularAtlas);
+        Raylib.UnloadImage(boldAtlas);
+        // Mipmaps on the CPU: under a software renderer the GPU's own generation of the large atlas takes about a
+        // tenth of a second per font at start-up.
+        Raylib.ImageMipmaps(&atlas);
+        return new Rasterized(family, regular, bold, atlas, white);
+    }
+
+    /// <summary>Rows of the stacked atlas are kept in blocks of this many, so its mipmaps do not mix the parts.</summary>
+    private const int StackAlign = 64;
+
+    /// <summary>
+    /// The regular atlas on top, the bold one below it (its glyph rectangles moved down accordingly), and a white
+    /// block at the bottom. Empty texels are white and transparent, as in the atlases themselves.
+    /// </summary>
+    private static Image Stack(Image regular, Image bold, ref Font boldFont, out Rectangle white)
+    {
+        int boldY = Align(regular.Height), whiteY = boldY + Align(bold.Height);
+        int w = Math.Max(regular.Width, bold.Width), h = whiteY + StackAlign;
+        var data = (byte*)Raylib.MemAlloc((uint)(w * h * 2));
+        var texels = new Span<ushort>(data, w * h);
+        // Gray 255, alpha 0 (little-endian: the gray byte comes first).
+        texels.Fill(0x00FF);
+        Copy(regular, texels, w, 0);
+        Copy(bold, texels, w, boldY);
+        for (int y = whiteY; y < h; y++) texels.Slice(y * w, StackAlign).Fill(0xFFFF);
+        for (int i = 0; i < boldFont.GlyphCount; i++) boldFont.Recs[i].Y += boldY;
+        white = new Rectangle(0, whiteY, StackAlign, StackAlign);
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+
+        static int Align(int rows) => (rows + StackAlign - 1) / StackAlign * StackAlign;
+
+        static void Copy(Image from, Span<ushort> to, int width, int top)
+        {
+            var src = new ReadOnlySpan<ushort>(from.Data, from.Width * from.Height);
+            for (int y = 0; y < from.Height; y++) src.Slice(y * from.Width, from.Width).CopyTo(to.Slice((top + y) * width, from.Width));
+        }
     }
 
     private static void Release(Font font, Image atlas)
@@ -111,20 +168,23 @@ internal static unsafe class UiFonts
         if (atlas.Data != null) Raylib.UnloadImage(atlas);
     }
 
-    /// <summary>Uploads both atlases (on the window's thread) and keeps the fonts; false when either is unusable.</summary>
+    /// <summary>Uploads the atlas (on the window's thread) and keeps the fonts; false when it is unusable.</summary>
     private static bool Upload(Rasterized r)
     {
-        var regular = UploadOne(r.Regular, r.RegularAtlas);
-        var bold = UploadOne(r.Bold, r.BoldAtlas);
-        if (!Raylib.IsFontValid(regular) || !Raylib.IsFontValid(bold))
+        var texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        if (texture.Id == 0)
         {
             Log.Warning($"Interface font: {r.Family} did not load");
-            if (Raylib.IsFontValid(regular)) Raylib.UnloadFont(regular);
-            if (Raylib.IsFontValid(bold)) Raylib.UnloadFont(bold);
+            Release(r.Regular, default);
+            Release(r.Bold, default);
             return false;
         }
-        _regular = regular;
-        _bold = bold;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _regular = r.Regular with { Texture = texture };
+        _bold = r.Bold with { Texture = texture };
+        _whiteTexture = texture.Id;
+        _whiteUv = new System.Numerics.Vector2((r.White.X + r.White.Width * 0.5f) / texture.Width, (r.White.Y + r.White.Height * 0.5f) / texture.Height);
         _owned = true;
         Log.Info($"Interface font: {r.Family}");
         return true;
@@ -135,8 +195,7 @@ internal static unsafe class UiFonts
 
     /// <summary>
     /// A font from TTF bytes the way Raylib's <c>LoadFontFromMemory</c> builds one (glyphs, atlas, glyph images cut
-    /// from the atlas), with the atlas's mipmaps made on the CPU: under a software renderer the GPU's own mipmap
-    /// generation of the large atlas takes about a tenth of a second per font at start-up. Needs no window.
+    /// from the atlas). Needs no window.
     /// </summary>
     private static Font RasterizeOne(byte[] ttf, int[] codepoints, out Image atlas)
     {
@@ -153,9 +212,6 @@ internal static unsafe class UiFonts
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
             }
-            var withMipmaps = atlas;
-            Raylib.ImageMipmaps(&withMipmaps);
-            atlas = withMipmaps;
             return new Font
             {
                 BaseSize = BaseSize,
@@ -165,15 +221,6 @@ internal static unsafe class UiFonts
                 Glyphs = glyphs,
             };
         }
-    }
-
-    private static Font UploadOne(Font font, Image atlas)
-    {
-        if (font.Glyphs == null) return default;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
     }
 
     /// <summary>Latin with its accents, Cyrillic, and common punctuation and symbols.</summary>
@@ -195,16 +242,19 @@ internal static unsafe class UiFonts
             _preparing = null;
             if (pending.GetAwaiter().GetResult() is { } r)
             {
-                Release(r.Regular, r.RegularAtlas);
-                Release(r.Bold, r.BoldAtlas);
+                Release(r.Regular, r.Atlas);
+                Release(r.Bold, default);
             }
         }
         if (_loaded && _owned)
         {
-            Raylib.UnloadFont(_regular);
-            Raylib.UnloadFont(_bold);
+            // The two styles share their texture.
+            Raylib.UnloadTexture(_regular.Texture);
+            Release(_regular, default);
+            Release(_bold, default);
         }
         _loaded = _owned = false;
         _regular = _bold = default;
+        _whiteTexture = 0;
     }
 }

@@ -12,9 +12,20 @@ namespace Scrapwing.Desktop.Ui;
 /// rectangle of the current target that shows the game picture. Interface coordinates are the game picture's pixels
 /// (<see cref="Screen.width"/> x <see cref="Screen.height"/>, origin bottom-left); they are mapped onto that rectangle,
 /// and nothing is drawn outside it.
+/// Everything is gathered in one <see cref="QuadBatch"/>: text and plain shapes come from the fonts' texture and small
+/// sprites from an atlas the interface's shader samples beside it, so the interface takes one draw call, and one more
+/// for each run of large sprites (drawn from their own textures) in draw order. With
+/// <see cref="QuadBatch.Straightforward"/> on, each widget is drawn by Raylib's own shape, text and immediate-mode
+/// calls instead (the reference picture).
 /// </summary>
 public static class UiRenderer
 {
+    private static readonly QuadBatch Batch = new();
+    // Small sprites sampled beside the fonts' texture in the same draw call.
+    private static readonly SpriteAtlas Sprites = new();
+
+    private static bool Plain => QuadBatch.Straightforward;
+
     private readonly record struct Mapping(float X, float Y, float Sx, float Sy, float ScreenHeight)
     {
         public Vector2 Map(Vector3 ui) => new(X + ui.X * Sx, Y + (ScreenHeight - ui.Y) * Sy);
@@ -61,6 +72,15 @@ public static class UiRenderer
     {
         UiDrawList.Build();
         Raylib.BeginScissorMode(x, y, Math.Max(1, w), Math.Max(1, h));
+        _clip = new Rectangle(x, y, Math.Max(1, w), Math.Max(1, h));
+        if (!Plain)
+        {
+            Batch.Shader = RoundedCornerShader.Get();
+            // A backdrop over much of the picture is cheaper drawn with Raylib's plain shader, in a call of its own.
+            Batch.LargeQuadArea = 0.1f * w * h;
+            Batch.Begin();
+            Sprites.BeginFrame();
+        }
         try
         {
             var camera = Camera.main;
@@ -73,6 +93,13 @@ public static class UiRenderer
         }
         finally
         {
+            if (!Plain)
+            {
+                // Culling off: a mirrored quad (a world canvas seen from behind) shows without reordering its corners.
+                Rlgl.DisableBackfaceCulling();
+                Batch.End();
+                Rlgl.EnableBackfaceCulling();
+            }
             Raylib.EndScissorMode();
         }
         UiTextures.EndFrame();
@@ -109,11 +136,28 @@ public static class UiRenderer
         }
     }
 
-    /// <summary>Releases the fonts and textures (before the window closes).</summary>
+    /// <summary>Releases the fonts, textures and buffers (before the window closes).</summary>
     public static void Unload()
     {
+        Batch.Dispose();
+        Sprites.Dispose();
+        Batch.Shader = default;
+        Batch.SecondTexture = 0;
+        RoundedCornerShader.Unload();
         UiTextures.Unload();
         UiFonts.Unload();
+        TextGlyphs.Clear();
+    }
+
+    /// <summary>The target's rectangle the interface may draw in this frame (the scissor's).</summary>
+    private static Rectangle _clip;
+
+    /// <summary>True when the four corners lie wholly beyond one edge of the clip rectangle.</summary>
+    private static bool OutsideClip(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float x0 = _clip.X, y0 = _clip.Y, x1 = _clip.X + _clip.Width, y1 = _clip.Y + _clip.Height;
+        return (a.X < x0 && b.X < x0 && c.X < x0 && d.X < x0) || (a.X > x1 && b.X > x1 && c.X > x1 && d.X > x1)
+            || (a.Y < y0 && b.Y < y0 && c.Y < y0 && d.Y < y0) || (a.Y > y1 && b.Y > y1 && c.Y > y1 && d.Y > y1);
     }
 
     private static void DrawImage(Image image, float alpha, Projector proj)
@@ -164,6 +208,7 @@ public static class UiRenderer
         if (!proj.TryPoint(r.xMin, r.yMax, out var tl) | !proj.TryPoint(r.xMin, r.yMin, out var bl)
             | !proj.TryPoint(r.xMax, r.yMin, out var br) | !proj.TryPoint(r.xMax, r.yMax, out var tr)) return;
         var c = ToColor(color);
+        if (c.A == 0 || OutsideClip(tl, bl, br, tr)) return;
 
         if (sprite is null && image.cornerRadius > 0f)
         {
@@ -174,13 +219,56 @@ public static class UiRenderer
             if (side <= 0f) return;
             float radiusPx = r.height > 0f ? image.cornerRadius * Vector2.Distance(tl, bl) / r.height : 0f;
             float roundness = Math.Clamp(2f * radiusPx / side, 0f, 1f);
-            Raylib.DrawRectangleRounded(new Rectangle(x0, y0, x1 - x0, y1 - y0), roundness, 12, c);
+            var bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            if (Plain) Raylib.DrawRectangleRounded(bounds, roundness, RoundedSegments, c);
+            else UiShapes.RoundedRect(Batch, bounds, roundness, RoundedSegments, c);
             return;
         }
 
-        uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : UiTextures.Get(sprite.texture).Id;
-        Quad(texId, tl, bl, br, tr, uv, c);
+        if (Plain)
+        {
+            uint texId = sprite is null ? Rlgl.GetTextureIdDefault() : UiTextures.Get(sprite.texture).Id;
+            Quad(texId, tl, bl, br, tr, uv, c);
+        }
+        else if (sprite is null)
+        {
+            // A plain rectangle: the white block of the fonts' texture, so it stays in the text's batch.
+            var white = UiFonts.WhiteUv;
+            Batch.SetTexture(UiFonts.WhiteTexture);
+            Batch.Add(tl, white.X, white.Y, c);
+            Batch.Add(bl, white.X, white.Y, c);
+            Batch.Add(br, white.X, white.Y, c);
+            Batch.Add(tr, white.X, white.Y, c);
+        }
+        else if (Batch.Shader.Id != 0 && Sprites.TryPlace(sprite.texture, out var at, out var size))
+        {
+            // From the atlas, beside the fonts' texture: the quad stays in the text's draw call. The atlas keeps the
+            // first row at the top, so v (up) turns round.
+            Batch.SecondTexture = Sprites.TextureId;
+            Batch.SetTexture(UiFonts.WhiteTexture);
+            Batch.Add(tl, at.X + uv.X * size.X, at.Y + (1f - uv.W) * size.Y, c, SpriteInAtlas);
+            Batch.Add(bl, at.X + uv.X * size.X, at.Y + (1f - uv.Y) * size.Y, c, SpriteInAtlas);
+            Batch.Add(br, at.X + uv.Z * size.X, at.Y + (1f - uv.Y) * size.Y, c, SpriteInAtlas);
+            Batch.Add(tr, at.X + uv.Z * size.X, at.Y + (1f - uv.W) * size.Y, c, SpriteInAtlas);
+        }
+        else
+        {
+            Batch.SetTexture(UiTextures.Get(sprite.texture).Id);
+            Batch.Add(tl, uv.X, uv.W, c);
+            Batch.Add(bl, uv.X, uv.Y, c);
+            Batch.Add(br, uv.Z, uv.Y, c);
+            Batch.Add(tr, uv.Z, uv.W, c);
+        }
     }
+
+    /// <summary>The extra number of a quad the interface's shader samples from the sprite atlas.</summary>
+    private const float SpriteInAtlas = -1f;
+
+    /// <summary>Slices per corner of a rounded plain shape.</summary>
+    private const int RoundedSegments = RoundedCornerShader.Segments;
+
+    /// <summary>Slices per corner of the focus ring.</summary>
+    private const int RingSegments = 16;
 
     /// <summary>A textured quad; corners given top-left, bottom-left, bottom-right, top-right as seen upright.</summary>
     private static void Quad(uint texId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector4 uv, Color c)
@@ -248,14 +336,23 @@ public static class UiRenderer
             oc.W *= alpha * color.W;
             var outline = ToColor(oc);
             float o = MathF.Max(1f, label.outlineWidth * scaleY);
-            foreach (var line in lines)
-                for (int dy = -1; dy <= 1; dy++)
-                    for (int dx = -1; dx <= 1; dx++)
-                        if (dx != 0 || dy != 0)
-                            Raylib.DrawTextPro(font, line.Text, topLeft, -(line.Offset + new Vector2(dx * o, dy * o)), rotation, fontPx, 0f, outline);
+            // Eight copies around the text make its outline.
+            if (outline.A > 0)
+                for (int i = 0; i < lines.Count; i++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                            if (dx != 0 || dy != 0)
+                                Line(font, lines[i].Text, topLeft, lines[i].Offset + new Vector2(dx * o, dy * o), rotation, fontPx, outline);
         }
-        foreach (var line in lines)
-            Raylib.DrawTextPro(font, line.Text, topLeft, -line.Offset, rotation, fontPx, 0f, c);
+        if (c.A == 0) return;
+        for (int i = 0; i < lines.Count; i++) Line(font, lines[i].Text, topLeft, lines[i].Offset, rotation, fontPx, c);
+    }
+
+    /// <summary>One line of text, its top-left <paramref name="offset"/> from <paramref name="topLeft"/> before turning.</summary>
+    private static void Line(Font font, string text, Vector2 topLeft, Vector2 offset, float rotation, float fontPx, Color c)
+    {
+        if (Plain) Raylib.DrawTextPro(font, text, topLeft, -offset, rotation, fontPx, 0f, c);
+        else TextGlyphs.Draw(Batch, font, text, topLeft, offset, rotation, fontPx, c);
     }
 
     /// <summary>
@@ -273,9 +370,15 @@ public static class UiRenderer
         var rect = new Rectangle(tl.X - grow, tl.Y - grow, br.X - tl.X + 2f * grow, br.Y - tl.Y + 2f * grow);
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         const float roundness = 0.6f;
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, 9f * unit, new Color(20, 24, 52, 235));
+        RingBand(rect, roundness, 9f * unit, new Color(20, 24, 52, 235));
         var inner = new Rectangle(rect.X + 2.5f * unit, rect.Y + 2.5f * unit, rect.Width - 5f * unit, rect.Height - 5f * unit);
-        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, 5f * unit, new Color(255, 222, 40, 255));
+        RingBand(inner, roundness, 5f * unit, new Color(255, 222, 40, 255));
+    }
+
+    private static void RingBand(Rectangle rect, float roundness, float thick, Color c)
+    {
+        if (Plain) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, RingSegments, thick, c);
+        else UiShapes.RoundedRectLines(Batch, rect, roundness, RingSegments, thick, c);
     }
 
     private static void DrawDebugGui(Mapping map)
@@ -294,23 +397,37 @@ public static class UiRenderer
             switch (it.Kind)
             {
                 case DebugGuiKind.Box:
-                    Raylib.DrawRectangleRec(rect, ToColor(new Vector4(0f, 0f, 0f, 0.55f) * tint));
-                    Raylib.DrawTextEx(font, it.Text, new Vector2(rect.X + 4, rect.Y + 2), fontPx, 0f, ToColor(tint));
+                    Fill(rect, ToColor(new Vector4(0f, 0f, 0f, 0.55f) * tint));
+                    Label(font, it.Text, new Vector2(rect.X + 4, rect.Y + 2), fontPx, ToColor(tint));
                     break;
                 case DebugGuiKind.Button:
                 {
                     bool over = a.Contains(Engine.Input.pointerPosition);
                     var fill = over ? new Vector4(0.38f, 0.38f, 0.38f, 0.9f) : new Vector4(0.25f, 0.25f, 0.25f, 0.85f);
-                    Raylib.DrawRectangleRec(rect, ToColor(fill * tint));
-                    Raylib.DrawRectangleLinesEx(rect, 1f, ToColor(new Vector4(0.8f, 0.8f, 0.8f, 0.9f) * tint));
+                    Fill(rect, ToColor(fill * tint));
+                    var edge = ToColor(new Vector4(0.8f, 0.8f, 0.8f, 0.9f) * tint);
+                    if (Plain) Raylib.DrawRectangleLinesEx(rect, 1f, edge);
+                    else UiShapes.RectLines(Batch, rect, 1f, edge);
                     float w = TextLayout.Measure(font, it.Text, fontPx);
-                    Raylib.DrawTextEx(font, it.Text, new Vector2(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - fontPx) * 0.5f), fontPx, 0f, ToColor(tint));
+                    Label(font, it.Text, new Vector2(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - fontPx) * 0.5f), fontPx, ToColor(tint));
                     break;
                 }
                 default:
-                    Raylib.DrawTextEx(font, it.Text, new Vector2(rect.X + 2, rect.Y + 2), fontPx, 0f, ToColor(tint));
+                    Label(font, it.Text, new Vector2(rect.X + 2, rect.Y + 2), fontPx, ToColor(tint));
                     break;
             }
+        }
+
+        static void Fill(Rectangle rect, Color c)
+        {
+            if (Plain) Raylib.DrawRectangleRec(rect, c);
+            else UiShapes.Rect(Batch, rect, c);
+        }
+
+        static void Label(Font font, string text, Vector2 at, float fontPx, Color c)
+        {
+            if (Plain) Raylib.DrawTextEx(font, text, at, fontPx, 0f, c);
+            else TextGlyphs.Draw(Batch, font, text, at, Vector2.Zero, 0f, fontPx, c);
         }
     }
 

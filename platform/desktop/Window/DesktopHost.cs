@@ -37,7 +37,8 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Saves the next frame twice, drawn the fast way into <paramref name="fastPath"/> and the straightforward way
-    /// into <paramref name="plainPath"/>: the same scene state both times (for comparing the pictures).
+    /// into <paramref name="plainPath"/> (every mesh part on its own, effects and interface through Raylib's immediate
+    /// mode): the same scene state both times (for comparing the pictures).
     /// </summary>
     internal static void CaptureBothWays(string fastPath, string plainPath)
     {
@@ -356,9 +357,11 @@ public sealed class DesktopHost
             while (Comparisons.TryDequeue(out var c))
             {
                 _renderer.Fast = c.Fast;
+                QuadBatch.Straightforward = !c.Fast;
                 DrawAndSave(2, [c.Path]);
             }
             _renderer.Fast = fast;
+            QuadBatch.Straightforward = false;
         }
 
         Raylib.BeginDrawing();
