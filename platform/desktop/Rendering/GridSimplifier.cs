@@ -38,27 +38,31 @@ internal sealed unsafe class GridSimplifier
         _corners.Clear();
         bool textured = sources[0].TexCoords != null;
         float inv = 1f / step;
-        int vertices = 0, kept = 0, first = 0;
+        int first = 0;
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
             for (int i = 0; i < src.VertexCount; i++)
             {
-                var p = new Vector3(src.Vertices[i * 3], src.Vertices[i * 3 + 1], src.Vertices[i * 3 + 2]);
-                var q = (X: (int)MathF.Round(p.X * inv), Y: (int)MathF.Round(p.Y * inv), Z: (int)MathF.Round(p.Z * inv));
-                var c = new Vector4(src.Tangents[i * 4], src.Tangents[i * 4 + 1], src.Tangents[i * 4 + 2], src.Tangents[i * 4 + 3]);
-                var uv = textured && src.TexCoords != null ? new Vector2(src.TexCoords[i * 2], src.TexCoords[i * 2 + 1]) : Vector2.Zero;
-                var key = new Corner(q.X, q.Y, q.Z, c, uv);
-                if (!_corners.TryGetValue(key, out int at))
-                {
-                    at = vertices++;
-                    _corners.Add(key, at);
-                }
-                _map[first + i] = at;
-                _points[first + i] = q;
+                _points[first + i] = ((int)MathF.Round(src.Vertices[i * 3] * inv), (int)MathF.Round(src.Vertices[i * 3 + 1] * inv), (int)MathF.Round(src.Vertices[i * 3 + 2] * inv));
+                _map[first + i] = -1;
             }
+            first += src.VertexCount;
+        }
+        // Only the corners of the triangles that stay become vertices.
+        int vertices = 0, kept = 0;
+        first = 0;
+        for (int s = 0; s < sources.Count; s++)
+        {
+            var src = sources[s];
             for (int t = 0; t < src.TriangleCount; t++)
-                if (Kept(src, first, t, out _, out _, out _)) kept++;
+            {
+                if (!Kept(src, first, t, out int a, out int b, out int c)) continue;
+                kept++;
+                Weld(src, first, a, textured, ref vertices);
+                Weld(src, first, b, textured, ref vertices);
+                Weld(src, first, c, textured, ref vertices);
+            }
             first += src.VertexCount;
         }
         if (kept == 0 || vertices == 0 || vertices > StaticBatch.MaxVertices) return default;
@@ -94,6 +98,23 @@ internal sealed unsafe class GridSimplifier
         }
         FaceBuckets.Sort(ref g, buckets);
         return g;
+    }
+
+    /// <summary>Gives corner <paramref name="at"/> (an index over all sources) its vertex: the one of its grid point and colour.</summary>
+    private void Weld(in RlMesh src, int first, int at, bool textured, ref int vertices)
+    {
+        if (_map[at] >= 0) return;
+        int i = at - first;
+        var q = _points[at];
+        var colour = new Vector4(src.Tangents[i * 4], src.Tangents[i * 4 + 1], src.Tangents[i * 4 + 2], src.Tangents[i * 4 + 3]);
+        var uv = textured && src.TexCoords != null ? new Vector2(src.TexCoords[i * 2], src.TexCoords[i * 2 + 1]) : Vector2.Zero;
+        var key = new Corner(q.X, q.Y, q.Z, colour, uv);
+        if (!_corners.TryGetValue(key, out int v))
+        {
+            v = vertices++;
+            _corners.Add(key, v);
+        }
+        _map[at] = v;
     }
 
     /// <summary>Whether triangle <paramref name="t"/> of a source keeps three distinct grid points; its corners as indices of all sources' vertices.</summary>

@@ -67,4 +67,55 @@ public sealed class StaticBatcherWindowTests
             ProcessState.ResetAll();
         }
     }
+
+    [DisplayFact]
+    public void A_large_still_mesh_is_cut_along_the_cells_and_a_colour_change_takes_its_renderer_out_until_it_settles()
+    {
+        ProcessState.ResetAll();
+        Log.ConsoleEnabled = false;
+        MeshRenderer? strip = null;
+        int frame = 0;
+        var seen = new Dictionary<int, (int batches, int members, int dynamic)>();
+        var options = new DesktopHostOptions
+        {
+            Audio = false, VSync = false, QuitAfter = 30f, Clock = new FixedClock(1f / 60f),
+            Started = () =>
+            {
+                var cam = new GameObject("Main") { tag = "MainCamera" }.AddComponent<Camera>();
+                cam.transform.position = new Vector3(0, 2, -8);
+                // One mesh of boxes along 200 units: far larger than a cell.
+                var b = new MeshBuilder();
+                for (int i = 0; i < 20; i++) Meshes.AddBox(b, new Vector3(0, 0, i * 10f), Vector3.One);
+                var go = new GameObject("Strip");
+                strip = go.AddComponent<MeshRenderer>();
+                strip.mesh = b.ToMesh("Strip");
+                strip.sharedMaterial = new Material(new Vector4(0.2f, 0.6f, 0.3f, 1));
+            },
+            FrameTimed = _ =>
+            {
+                frame++;
+                var b = DesktopHost.Renderer!.Batcher;
+                int members = 0;
+                foreach (var batch in b.Batches) members += batch.Members.Count;
+                seen[frame] = (b.Batches.Count, members, b.Dynamic.Count);
+                if (frame == 20) strip!.sharedMaterial!.color = new Vector4(0.9f, 0.1f, 0.1f, 1);
+            },
+        };
+        try
+        {
+            DesktopHost.Run(options, () => frame >= 45);
+            // Cut into one piece per cell it crosses (200 units over cells of StaticCell.Size).
+            var merged = seen[5 + StaticBatcher.StableFrames];
+            Assert.True(merged.batches >= (int)(200 / StaticCell.Size), $"{merged.batches} batches");
+            Assert.Equal(merged.batches, merged.members);
+            Assert.Equal(0, merged.dynamic);
+            // Its material's colour changed: drawn on its own at once (the merged colours are baked), merged again later.
+            Assert.Equal((0, 0, 1), seen[21]);
+            Assert.Equal(merged, seen[44]);
+        }
+        finally
+        {
+            ProcessState.ResetAll();
+        }
+    }
 }
