@@ -9,3 +9,13 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "no display (DISPLAY is not set); run under xvfb-run -a to open the window";
     }
 }
+
+/// <summary>A table of cases that opens the real window: skipped, with the reason, when DISPLAY is not set.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display (DISPLAY is not set); run under xvfb-run -a to open the window";
+    }
+}

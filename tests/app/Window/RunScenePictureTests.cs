@@ -13,8 +13,13 @@ public sealed class RunScenePictureTests
     /// <summary>Share of pixels allowed to differ by more: edges of coplanar faces that a different draw order resolves otherwise.</summary>
     private const double AllowedShare = 0.002;
 
-    [DisplayFact]
-    public void A_running_frame_looks_the_same_drawn_fast_and_straightforwardly()
+    /// <summary>Moments of the first run: running with the road streamed and still scenery merged, the launch, in flight, after the landing.</summary>
+    [DisplayTheory]
+    [InlineData(8f)]
+    [InlineData(17f)]
+    [InlineData(22f)]
+    [InlineData(30f)]
+    public void A_frame_of_a_run_looks_the_same_drawn_fast_and_straightforwardly(float at)
     {
         string dir = AppProcess.TempDir();
         string fast = Path.Combine(dir, "fast.png"), plain = Path.Combine(dir, "plain.png");
@@ -25,12 +30,12 @@ public sealed class RunScenePictureTests
                 bool asked = false;
                 var options = new DesktopHostOptions
                 {
-                    Audio = false, VSync = false, QuitAfter = 120f, Clock = new FixedClock(1f / 60f),
+                    Audio = false, VSync = false, QuitAfter = at + 60f, Clock = new FixedClock(1f / 60f),
                     Started = session.LoadFirstScene,
                     // Well into the running phase: the road has streamed, still scenery has been merged.
                     FrameTimed = _ =>
                     {
-                        if (asked || Time.unscaledTime < 8f) return;
+                        if (asked || Time.unscaledTime < at) return;
                         asked = true;
                         DesktopHost.CaptureBothWays(fast, plain);
                     },
@@ -40,8 +45,8 @@ public sealed class RunScenePictureTests
             Assert.True(File.Exists(fast) && File.Exists(plain), "the screenshots were not taken");
             if (Environment.GetEnvironmentVariable("SCRAPWING_KEEP_SHOTS") is { } keep)
             {
-                File.Copy(fast, Path.Combine(keep, "run-fast.png"), true);
-                File.Copy(plain, Path.Combine(keep, "run-plain.png"), true);
+                File.Copy(fast, Path.Combine(keep, $"run-{at:0}-fast.png"), true);
+                File.Copy(plain, Path.Combine(keep, $"run-{at:0}-plain.png"), true);
             }
             var d = PictureDiff.Compare(fast, plain, Threshold);
             Assert.True(d.ChangedShare <= AllowedShare, $"{d.ChangedShare:P3} of the pixels differ by more than {Threshold} (largest step {d.LargestStep})");
