@@ -204,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     var b = batches[c];
                     if (!b.Drawable || !test.Sees(b.Center, b.Radius)) continue;
-                    // Far away, a version with fewer triangles whose grid step is under a pixel or two there.
+                    // Far away, a version with fewer triangles whose grid step is under a pixel there.
                     float pixel = Math.Max(0f, Vector3.Distance(b.Center, eye) - b.Radius) * pixelPerDistance;
                     var gpu = b.ForPixel(pixel, _simplifier, out var buckets);
                     if (gpu.VaoId == 0) continue;
@@ -329,6 +329,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetMaterial(mat!);
             shader.SetEmission(mat!.emissionColor);
             texture = TextureCache.Get(mat.mainTexture!).Id;
+            // Setting a uniform through Raylib selects its program: choose ours again below.
+            _mergedProgram = 0;
         }
         // Both faces drawn: every facing can be seen; a parallel projection turns faces by its direction, not the eye's place.
         int mask = o.DoubleSided || _viewOrthographic ? -1 : FaceBuckets.Facing(_eyeGl, o.GlCenter, o.Radius);
