@@ -41,19 +41,16 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Values shared by every draw of one view (the shader keeps them between draws).</summary>
     public void SetView(Vector3 cameraWorldPosition)
     {
-        var sun = Mathf.SafeNormalize(RenderSettings.sunDirection);
-        if (sun == Vector3.Zero) sun = -Vector3.UnitY;
-        var sunColor = RenderSettings.sunColor * Math.Max(0f, RenderSettings.sunIntensity);
+        var light = PrelitLight.Current();
         float mode = !RenderSettings.fog ? 0f : RenderSettings.fogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,
             _ => 3f,
         };
-        Set(_sunDir, Handedness.ToGl(sun));
-        Set(_sunColor, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
-        var a = RenderSettings.ambientLight;
-        Set(_ambient, new Vector3(a.X, a.Y, a.Z));
+        Set(_sunDir, Handedness.ToGl(light.Sun));
+        Set(_sunColor, light.SunColour);
+        Set(_ambient, light.Ambient);
         Set(_viewPos, Handedness.ToGl(cameraWorldPosition));
         var fc = RenderSettings.fogColor;
         Set(_fogColor, new Vector3(fc.X, fc.Y, fc.Z));

@@ -11,7 +11,7 @@ namespace Scrapwing.Desktop;
 /// </summary>
 internal readonly record struct PrelitLight(Vector3 Sun, Vector3 SunColour, Vector3 Ambient)
 {
-    /// <summary>The light <see cref="RenderSettings"/> gives now, read as <see cref="LitShader.SetView"/> reads it.</summary>
+    /// <summary>The light <see cref="RenderSettings"/> gives now (the lit shaders take theirs from here too).</summary>
     public static PrelitLight Current()
     {
         var sun = Mathf.SafeNormalize(RenderSettings.sunDirection);

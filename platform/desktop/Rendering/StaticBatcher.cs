@@ -248,29 +248,46 @@ internal sealed class StaticBatcher : IDisposable
         Frustum.Sphere(mesh.bounds, world, out var centre, out float radius);
         // A small mesh joins the cell of its centre; a large one (a ground, a stretch of scenery) is cut along the
         // cells, so the view skips the pieces it does not see and each piece merges with its neighbours.
-        bool cut = radius > StaticCell.Size * 0.5f;
+        if (radius <= StaticCell.Size * 0.5f)
+        {
+            for (int p = 0; p < parts; p++)
+                if (mats[p] is { } mat && mesh.GetTriangles(p).Length > 0) Join(tr, mat, StaticCell.Of(centre), p, null, mesh.vertexCount);
+            return;
+        }
+        // The finest squares that leave the pieces few enough (and not tiny) to be worth a draw each; counted
+        // first, then cut once at the chosen size.
+        int triangles = CentresOf(mesh, parts, world);
+        int most = Math.Clamp(triangles / MinPieceTriangles, 1, MaxPieces);
+        int scale = 1;
+        while (scale < MaxScale)
+        {
+            int pieces = 0;
+            for (int p = 0; p < parts; p++) pieces += CutPieces(mesh, p, scale, keep: false);
+            if (pieces <= most) break;
+            scale *= 2;
+        }
         _pieces.Clear();
-        if (cut)
-        {
-            // The finest squares that leave the pieces few enough (and not tiny) to be worth a draw each.
-            int triangles = 0;
-            for (int p = 0; p < parts; p++) triangles += mesh.GetTriangles(p).Length / 3;
-            int most = Math.Clamp(triangles / MinPieceTriangles, 1, MaxPieces);
-            for (int scale = 1; ; scale *= 2)
-            {
-                _pieces.Clear();
-                for (int p = 0; p < parts; p++) CutPieces(mesh, p, world, scale);
-                if (_pieces.Count <= most || scale >= MaxScale) break;
-            }
-        }
-        for (int p = 0; p < parts; p++)
-        {
-            if (mats[p] is not { } mat || mesh.GetTriangles(p).Length == 0) continue;
-            if (!cut) Join(tr, mat, StaticCell.Of(centre), p, null, mesh.vertexCount);
-        }
+        for (int p = 0; p < parts; p++) CutPieces(mesh, p, scale, keep: true);
         foreach (var piece in _pieces)
             if (mats[piece.Part] is { } mat) Join(tr, mat, piece.Cell, piece.Part, piece.Triangles, piece.Vertices);
         _pieces.Clear();
+    }
+
+    /// <summary>The world-space centres of every triangle of the first <paramref name="parts"/> sub-meshes, into <see cref="_centres"/> (part by part); returns how many.</summary>
+    private int CentresOf(EngineMesh mesh, int parts, in Matrix4x4 world)
+    {
+        var v = mesh.vertices;
+        int total = 0;
+        for (int p = 0; p < parts; p++) total += mesh.GetTriangles(p).Length / 3;
+        if (_centres.Length < total) _centres = new Vector3[Math.Max(total, _centres.Length * 2)];
+        int at = 0;
+        for (int p = 0; p < parts; p++)
+        {
+            var tris = mesh.GetTriangles(p);
+            for (int t = 0; t < tris.Length; t += 3)
+                _centres[at++] = (Vector3.Transform(v[tris[t]], world) + Vector3.Transform(v[tris[t + 1]], world) + Vector3.Transform(v[tris[t + 2]], world)) / 3f;
+        }
+        return total;
     }
 
     private void Join(Track tr, EngineMaterial mat, StaticCell cell, int part, int[]? triangles, int vertices)
@@ -301,21 +318,20 @@ internal sealed class StaticBatcher : IDisposable
         tr.Batches.Add(batch);
     }
 
-    /// <summary>Adds to <see cref="_pieces"/> the triangles of a sub-mesh grouped by the square (of <paramref name="scale"/>) their centre lies in, with the vertices each group uses.</summary>
-    private void CutPieces(EngineMesh mesh, int part, in Matrix4x4 world, int scale)
+    /// <summary>
+    /// Groups the triangles of a sub-mesh by the square (of <paramref name="scale"/>) their centre lies in
+    /// (<see cref="CentresOf"/> must have run); returns how many groups, and with <paramref name="keep"/> adds them
+    /// to <see cref="_pieces"/> with the vertices each uses.
+    /// </summary>
+    private int CutPieces(EngineMesh mesh, int part, int scale, bool keep)
     {
-        var v = mesh.vertices;
         var tris = mesh.GetTriangles(part);
+        int first = 0;
+        for (int p = 0; p < part; p++) first += mesh.GetTriangles(p).Length / 3;
         foreach (var list in _byCell.Values) _freeLists.Push(list);
         _byCell.Clear();
         int count = tris.Length / 3;
-        if (_centres.Length < count) _centres = new Vector3[Math.Max(count, _centres.Length * 2)];
-        for (int t = 0; t < count; t++)
-        {
-            var c = (Vector3.Transform(v[tris[t * 3]], world) + Vector3.Transform(v[tris[t * 3 + 1]], world) + Vector3.Transform(v[tris[t * 3 + 2]], world)) / 3f;
-            _centres[t] = c;
-            ListOf(StaticCell.Of(c, scale)).Add(t);
-        }
+        for (int t = 0; t < count; t++) ListOf(StaticCell.Of(_centres[first + t], scale)).Add(t);
         // Squares with only a few triangles (a far corner of a ground) go together into much larger ones.
         _sparse.Clear();
         foreach (var (cell, list) in _byCell)
@@ -324,10 +340,12 @@ internal sealed class StaticBatcher : IDisposable
         {
             var list = _byCell[cell];
             _byCell.Remove(cell);
-            foreach (int t in list) ListOf(StaticCell.Of(_centres[t], scale * SparseScale)).Add(t);
+            foreach (int t in list) ListOf(StaticCell.Of(_centres[first + t], scale * SparseScale)).Add(t);
             _freeLists.Push(list);
         }
-        if (_used.Length < v.Length) _used = new int[Math.Max(v.Length, _used.Length * 2)];
+        if (!keep) return _byCell.Count;
+        int vertexCount = mesh.vertexCount;
+        if (_used.Length < vertexCount) _used = new int[Math.Max(vertexCount, _used.Length * 2)];
         foreach (var (cell, list) in _byCell)
         {
             _stamp++;
@@ -340,6 +358,7 @@ internal sealed class StaticBatcher : IDisposable
                 }
             _pieces.Add(new Piece(part, cell, list.ToArray(), vertices));
         }
+        return _byCell.Count;
     }
 
     private static void Unbatch(Track tr)
