@@ -65,7 +65,7 @@ internal sealed unsafe class GridSimplifier
             }
             first += src.VertexCount;
         }
-        if (kept == 0 || vertices == 0 || vertices > StaticBatch.MaxVertices) return default;
+        if (kept == 0 || vertices > StaticBatch.MaxVertices) return default;
 
         var g = new RlMesh
         {

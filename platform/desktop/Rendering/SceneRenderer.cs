@@ -46,11 +46,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// An opaque draw waiting for its turn: a GPU mesh, its material (none for a merged untextured batch), its model
-    /// matrix (Raylib's layout), and whether its colours were worked out when it was merged.
+    /// matrix (Raylib's layout).
     /// </summary>
-    private readonly record struct Opaque(float Depth, RlMesh Mesh, EngineMaterial? Material, Matrix4x4 Model, bool Mirrored, bool Prelit, bool DoubleSided)
+    private readonly record struct Opaque(float Depth, RlMesh Mesh, EngineMaterial? Material, Matrix4x4 Model, bool Mirrored, bool DoubleSided)
     {
-        /// <summary>For a merged mesh: where its triangles of each facing start, and its bounds in the renderer's space.</summary>
+        /// <summary>
+        /// For a merged mesh (its colours worked out when it was merged): where its triangles of each facing start,
+        /// and its bounds in the renderer's space; none for a mesh drawn on its own.
+        /// </summary>
         public int[]? Buckets { get; init; }
         public Vector3 GlCenter { get; init; }
         public float Radius { get; init; }
@@ -209,7 +212,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var gpu = b.ForPixel(pixel, _simplifier, out var buckets);
                     if (gpu.VaoId == 0) continue;
                     cost += DrawCost + gpu.TriangleCount;
-                    _opaque.Add(new Opaque(frustum.Depth(b.Center), gpu, b.Material, WorldModel, false, true, b.Key.DoubleSided)
+                    _opaque.Add(new Opaque(frustum.Depth(b.Center), gpu, b.Material, WorldModel, false, b.Key.DoubleSided)
                     { Buckets = buckets, GlCenter = Handedness.ToGl(b.Center), Radius = b.Radius });
                 }
                 // The whole group merged may cost less: one draw, though with its triangles out of view.
@@ -218,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var merged = g.ForPixel(groupPixel, _simplifier, out var groupBuckets);
                 if (merged.VaoId == 0 || DrawCost + merged.TriangleCount >= cost) continue;
                 _opaque.RemoveRange(first, _opaque.Count - first);
-                _opaque.Add(new Opaque(frustum.Depth(g.Center), merged, g.Key.Material, WorldModel, false, true, g.Key.DoubleSided)
+                _opaque.Add(new Opaque(frustum.Depth(g.Center), merged, g.Key.Material, WorldModel, false, g.Key.DoubleSided)
                 { Buckets = groupBuckets, GlCenter = Handedness.ToGl(g.Center), Radius = g.Radius });
             }
         }
@@ -245,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (p >= mats.Length || mats[p] is not { } mat || parts[p].VaoId == 0) continue;
                 if (mat.transparent) _transparent.Add(new Transparent(depth, mr, p));
-                else _opaque.Add(new Opaque(depth, parts[p], mat, model, mirrored, false, mat.doubleSided));
+                else _opaque.Add(new Opaque(depth, parts[p], mat, model, mirrored, mat.doubleSided));
             }
         }
         // Near to far, so hidden pixels fail the depth test before they are shaded; the straightforward way keeps
@@ -256,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var o = _opaque[i];
             if (o.Mirrored) Rlgl.SetCullFace(Handedness.CullBack);
             if (Fast) DrawFast(o);
-            else DrawPart(o.Mesh, o.Material!, o.Model);
+            else DrawPart(o.Mesh, o.Material!, o.Model, _lit);
             if (o.Mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
         EndMerged();
@@ -264,33 +267,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawFast(in Opaque o)
     {
-        if (o.Prelit && o.Buckets is { } buckets)
+        if (o.Buckets is { } buckets)
         {
             DrawMerged(o, buckets);
             return;
         }
         EndMerged();
-        var mat = o.Material;
-        bool textured = mat?.mainTexture is not null;
-        var shader = o.Prelit ? _fast.Prelit(textured) : _fast.Lit(textured);
-        _material.Shader = shader.Shader;
-        var maps = _material.Maps;
-        if (mat is not null)
-        {
-            shader.SetMaterial(mat);
-            maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureCache.Get(mat.mainTexture!) : DefaultTexture;
-            maps[(int)MaterialMapIndex.Albedo].Color = ToColor(mat.color);
-            maps[(int)MaterialMapIndex.Metalness].Color = ToColor(mat.emissionColor);
-        }
-        else
-        {
-            maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
-        }
-        if (o.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(o.Mesh, _material, o.Model);
-        if (o.DoubleSided) Rlgl.EnableBackfaceCulling();
-        DrawnParts++;
-        DrawnTriangles += o.Mesh.TriangleCount;
+        // A mesh drawn on its own: lit per vertex by the fast program for its kind.
+        var mat = o.Material!;
+        DrawPart(o.Mesh, mat, o.Model, _fast.Lit(mat.mainTexture is not null));
     }
 
     private void DrawTransparentMeshes()
@@ -308,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = mr.transform.localToWorldMatrix;
             bool mirrored = m.GetDeterminant() < 0f;
             if (mirrored) Rlgl.SetCullFace(Handedness.CullBack);
-            DrawPart(entry.Parts[t.Part], mr.materials[t.Part], Handedness.ModelMatrix(m));
+            DrawPart(entry.Parts[t.Part], mr.materials[t.Part], Handedness.ModelMatrix(m), _lit);
             if (mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
         Rlgl.EnableDepthMask();
@@ -380,10 +365,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mergedProgram = 0;
     }
 
-    /// <summary>The straightforward way: the general lit shader for every mesh part (also the see-through ones in either way).</summary>
-    private void DrawPart(RlMesh part, EngineMaterial mat, Matrix4x4 model)
+    /// <summary>One mesh part with its material through <paramref name="shader"/>: the general lit shader the straightforward way (and for the see-through parts either way), a fast one otherwise.</summary>
+    private void DrawPart(RlMesh part, EngineMaterial mat, Matrix4x4 model, LitShader shader)
     {
-        var shader = _lit;
         var material = _material;
         material.Shader = shader.Shader;
         shader.SetMaterial(mat);
