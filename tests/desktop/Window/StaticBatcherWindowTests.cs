@@ -9,19 +9,10 @@ public sealed class StaticBatcherWindowTests
     [DisplayFact]
     public void Still_boxes_merge_and_a_moved_or_destroyed_one_leaves_its_batch_while_a_rigid_body_never_joins()
     {
-        ProcessState.ResetAll();
-        Log.ConsoleEnabled = false;
         var boxes = new List<MeshRenderer>();
-        MeshRenderer? body = null;
-        int frame = 0;
-        var seen = new Dictionary<int, (int batches, int members, int dynamic)>();
-        var options = new DesktopHostOptions
-        {
-            Audio = false, VSync = false, QuitAfter = 30f, Clock = new FixedClock(1f / 60f),
-            Started = () =>
+        var seen = Watch(26,
+            () =>
             {
-                var cam = new GameObject("Main") { tag = "MainCamera" }.AddComponent<Camera>();
-                cam.transform.position = new Vector3(0, 2, -8);
                 var mat = new Material(new Vector4(0.8f, 0.3f, 0.2f, 1));
                 var mesh = Meshes.Box(1, 1, 1);
                 for (int i = 0; i < 3; i++)
@@ -35,45 +26,63 @@ public sealed class StaticBatcherWindowTests
                 }
                 var falling = new GameObject("Body");
                 falling.transform.position = new Vector3(3, 2, 1);
-                body = falling.AddComponent<MeshRenderer>();
+                var body = falling.AddComponent<MeshRenderer>();
                 body.mesh = mesh;
                 body.sharedMaterial = mat;
                 var rb = falling.AddComponent<Rigidbody>();
                 rb.isKinematic = true;
             },
-            FrameTimed = _ =>
+            frame =>
             {
-                frame++;
-                var b = DesktopHost.Renderer!.Batcher;
-                int members = 0;
-                foreach (var batch in b.Batches) members += batch.Members.Count;
-                seen[frame] = (b.Batches.Count, members, b.Dynamic.Count);
                 if (frame == 20) boxes[0].transform.position += Vector3.UnitY;
                 if (frame == 22) EngineObject.Destroy(boxes[1].gameObject);
-            },
-        };
-        try
-        {
-            DesktopHost.Run(options, () => frame >= 26);
-            // Merged once they stood still for a while; the box with a rigid body stays on its own.
-            Assert.Equal((1, 3, 1), seen[5 + StaticBatcher.StableFrames]);
-            // Moved: out of the batch that very frame.
-            Assert.Equal((1, 2, 2), seen[21]);
-            // Destroyed: gone from the batch, the batch keeps the last box.
-            Assert.Equal((1, 1, 2), seen[25]);
-        }
-        finally
-        {
-            ProcessState.ResetAll();
-        }
+            });
+        // Merged once they stood still for a while; the box with a rigid body stays on its own.
+        Assert.Equal((1, 3, 1), seen[5 + StaticBatcher.StableFrames]);
+        // Moved: out of the batch that very frame.
+        Assert.Equal((1, 2, 2), seen[21]);
+        // Destroyed: gone from the batch, the batch keeps the last box.
+        Assert.Equal((1, 1, 2), seen[25]);
     }
 
     [DisplayFact]
     public void A_large_still_mesh_is_cut_along_the_cells_and_a_colour_change_takes_its_renderer_out_until_it_settles()
     {
+        MeshRenderer? strip = null;
+        var seen = Watch(45,
+            () =>
+            {
+                // One mesh of boxes along 200 units: far larger than a cell.
+                var b = new MeshBuilder();
+                for (int i = 0; i < 20; i++) Meshes.AddBox(b, new Vector3(0, 0, i * 10f), Vector3.One);
+                var go = new GameObject("Strip");
+                strip = go.AddComponent<MeshRenderer>();
+                strip.mesh = b.ToMesh("Strip");
+                strip.sharedMaterial = new Material(new Vector4(0.2f, 0.6f, 0.3f, 1));
+            },
+            frame =>
+            {
+                if (frame == 20) strip!.sharedMaterial!.color = new Vector4(0.9f, 0.1f, 0.1f, 1);
+            });
+        // Cut into one piece per cell it crosses (200 units over cells of StaticCell.Size).
+        var merged = seen[5 + StaticBatcher.StableFrames];
+        Assert.True(merged.batches >= (int)(200 / StaticCell.Size), $"{merged.batches} batches");
+        Assert.Equal(merged.batches, merged.members);
+        Assert.Equal(0, merged.dynamic);
+        // Its material's colour changed: drawn on its own at once (the merged colours are baked), merged again later.
+        Assert.Equal((0, 0, 1), seen[21]);
+        Assert.Equal(merged, seen[44]);
+    }
+
+    /// <summary>
+    /// Opens the window on a camera at (0, 2, -8), lets <paramref name="build"/> make the scene, runs
+    /// <paramref name="frames"/> frames calling <paramref name="each"/> with the frame's number, and returns, by
+    /// frame, the batches, the pieces merged in them and the renderers drawn on their own.
+    /// </summary>
+    private static Dictionary<int, (int batches, int members, int dynamic)> Watch(int frames, Action build, Action<int> each)
+    {
         ProcessState.ResetAll();
         Log.ConsoleEnabled = false;
-        MeshRenderer? strip = null;
         int frame = 0;
         var seen = new Dictionary<int, (int batches, int members, int dynamic)>();
         var options = new DesktopHostOptions
@@ -83,13 +92,7 @@ public sealed class StaticBatcherWindowTests
             {
                 var cam = new GameObject("Main") { tag = "MainCamera" }.AddComponent<Camera>();
                 cam.transform.position = new Vector3(0, 2, -8);
-                // One mesh of boxes along 200 units: far larger than a cell.
-                var b = new MeshBuilder();
-                for (int i = 0; i < 20; i++) Meshes.AddBox(b, new Vector3(0, 0, i * 10f), Vector3.One);
-                var go = new GameObject("Strip");
-                strip = go.AddComponent<MeshRenderer>();
-                strip.mesh = b.ToMesh("Strip");
-                strip.sharedMaterial = new Material(new Vector4(0.2f, 0.6f, 0.3f, 1));
+                build();
             },
             FrameTimed = _ =>
             {
@@ -98,24 +101,17 @@ public sealed class StaticBatcherWindowTests
                 int members = 0;
                 foreach (var batch in b.Batches) members += batch.Members.Count;
                 seen[frame] = (b.Batches.Count, members, b.Dynamic.Count);
-                if (frame == 20) strip!.sharedMaterial!.color = new Vector4(0.9f, 0.1f, 0.1f, 1);
+                each(frame);
             },
         };
         try
         {
-            DesktopHost.Run(options, () => frame >= 45);
-            // Cut into one piece per cell it crosses (200 units over cells of StaticCell.Size).
-            var merged = seen[5 + StaticBatcher.StableFrames];
-            Assert.True(merged.batches >= (int)(200 / StaticCell.Size), $"{merged.batches} batches");
-            Assert.Equal(merged.batches, merged.members);
-            Assert.Equal(0, merged.dynamic);
-            // Its material's colour changed: drawn on its own at once (the merged colours are baked), merged again later.
-            Assert.Equal((0, 0, 1), seen[21]);
-            Assert.Equal(merged, seen[44]);
+            DesktopHost.Run(options, () => frame >= frames);
         }
         finally
         {
             ProcessState.ResetAll();
         }
+        return seen;
     }
 }
