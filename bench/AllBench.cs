@@ -13,7 +13,7 @@ internal static class AllBench
 
     private static readonly (string Name, bool Window)[] Order =
     [
-        ("headless", false), ("alloc", false), ("reload", false), ("startup", true), ("memory", false), ("frame", true), ("render", true),
+        ("headless", false), ("alloc", false), ("reload", false), ("startup", true), ("memory", false), ("frame", true), ("render", true), ("triangle-cost", true),
         ("audio-latency", false),
     ];
 

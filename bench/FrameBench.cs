@@ -42,6 +42,7 @@ internal static class FrameBench
         var phase = new SteadyPhase();
         var parts = new List<double>(1 << 14);
         var triangles = new List<double>(1 << 14);
+        var facing = new List<double>(1 << 12);
         var split = new SplitSamples();
         BareScene? scene = null;
         long mark = 0, playerMark = 0;
@@ -77,6 +78,8 @@ internal static class FrameBench
                     floor.Add(BareScene.FloorTimed());
                     parts.Add(scene.Parts);
                     triangles.Add(scene.Triangles);
+                    // Counting is slow: a sample of the running phase is enough.
+                    if (kind == SteadyPhase.Kind.Running && engine.Count % 8 == 0) facing.Add(scene.FacingTriangles());
                 }
                 playerMark = session.PlayerAllocatedBytes;
                 mark = GC.GetAllocatedBytesForCurrentThread();
@@ -104,6 +107,7 @@ internal static class FrameBench
         Figure.Info("frame.floor_p99_ms", Stats.Percentile(floor, 0.99) * 1000, "ms", "clear and present only");
         Figure.AtMost("frame.ratio_p50", e50 / b50, "x", 0.6);
         Figure.Info("frame.ratio_p99", e99 / b99, "x", "game p99 / bare p99");
+        Figure.Info("frame.running_facing_triangles", Stats.Mean(facing), "", "facing the eye in view: every renderer sets each one up (see triangle-cost)", "F0");
         Figure.AtMost("frame.window_running_bytes_per_frame", Stats.Mean(runningBytes), "B", 256, "F0");
         Figure.AtMost("frame.window_flight_bytes_per_frame", Stats.Mean(flightBytes), "B", 256, "F0");
         Figure.Info("frame.window_whole_run_bytes_per_frame", Stats.Mean(bytes), "B", $"loads and screens too; largest frame {Stats.Max(bytes) / 1024:F0} KB", "F0");

@@ -64,8 +64,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Opaque> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
-    /// What a draw call of its own costs a software rasteriser, in triangles: measured with llvmpipe, a change of
-    /// vertex array and uniforms between draws costs some 12 µs, a triangle some 0.04 µs.
+    /// What a draw call of its own is reckoned to cost, in submitted triangles, when a group of batches is weighed
+    /// against its batches one by one. With llvmpipe (the triangle-cost benchmark) a call with a change of vertex
+    /// array and uniforms costs the main thread well under a microsecond, a change of program some 2.5 µs, a
+    /// triangle facing the eye some 0.14 µs and one culled some 0.01 µs; in the frame benchmark any value from 60 to
+    /// 300 gives the same frame, because the triangles that face the eye are the same either way.
     /// </summary>
     private const int DrawCost = 300;
 
