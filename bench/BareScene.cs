@@ -17,7 +17,7 @@ namespace Scrapwing.Bench;
 /// would have its matrices ready); particles, trails, sprites and the interface are the engine's extras and are
 /// left out.
 /// </summary>
-internal sealed unsafe class BareScene : IDisposable
+internal sealed unsafe partial class BareScene : IDisposable
 {
     private struct Part
     {
@@ -77,59 +77,6 @@ internal sealed unsafe class BareScene : IDisposable
             int n = 0;
             for (int i = 0; i < _partCount; i++) n += _parts[i].Mesh.TriangleCount;
             return n;
-        }
-    }
-
-    /// <summary>
-    /// Triangles of the last snapshot that face the eye and are not wholly outside their view: the ones any renderer
-    /// must set up for the rasteriser, however it batches its draws, unless it draws fewer of them (not timed).
-    /// </summary>
-    public int FacingTriangles()
-    {
-        int facing = 0;
-        for (int vi = 0; vi < _viewCount; vi++)
-        {
-            ref var v = ref _views[vi];
-            var viewProjection = Matrix4x4.Transpose(v.ViewMatrix) * Matrix4x4.Transpose(v.Projection);
-            for (int i = v.First; i < v.First + v.Count; i++)
-            {
-                ref var p = ref _parts[i];
-                var mvp = Matrix4x4.Transpose(p.Model) * viewProjection;
-                // Front faces wind clockwise on screen (see Handedness); a mirroring placement turns that round.
-                float front = p.Mirrored ? 1f : -1f;
-                var mesh = p.Mesh;
-                for (int t = 0; t < mesh.TriangleCount; t++)
-                {
-                    var a = Corner(mesh, t * 3, mvp);
-                    var b = Corner(mesh, t * 3 + 1, mvp);
-                    var c = Corner(mesh, t * 3 + 2, mvp);
-                    if (Outside(a, b, c)) continue;
-                    // Corners behind the eye are clipped, not culled: such a triangle is set up either way.
-                    if (a.W > 0f && b.W > 0f && c.W > 0f && !p.TwoSided)
-                    {
-                        float area = (b.X / b.W - a.X / a.W) * (c.Y / c.W - a.Y / a.W) - (c.X / c.W - a.X / a.W) * (b.Y / b.W - a.Y / a.W);
-                        if (area * front <= 0f) continue;
-                    }
-                    facing++;
-                }
-            }
-        }
-        return facing;
-
-        static Vector4 Corner(in RlMesh m, int k, in Matrix4x4 mvp)
-        {
-            int i = m.Indices != null ? m.Indices[k] : k;
-            return Vector4.Transform(new Vector4(m.Vertices[i * 3], m.Vertices[i * 3 + 1], m.Vertices[i * 3 + 2], 1f), mvp);
-        }
-
-        static bool Outside(Vector4 a, Vector4 b, Vector4 c)
-        {
-            for (int axis = 0; axis < 3; axis++)
-            {
-                if (a[axis] > a.W && b[axis] > b.W && c[axis] > c.W) return true;
-                if (a[axis] < -a.W && b[axis] < -b.W && c[axis] < -c.W) return true;
-            }
-            return false;
         }
     }
 
@@ -314,5 +261,6 @@ internal sealed unsafe class BareScene : IDisposable
         Raylib.UnloadMaterial(_material);
         _lit.Dispose();
         _sky.Dispose();
+        DisposeCensus();
     }
 }

@@ -42,7 +42,7 @@ internal static class FrameBench
         var phase = new SteadyPhase();
         var parts = new List<double>(1 << 14);
         var triangles = new List<double>(1 << 14);
-        var facing = new List<double>(1 << 12);
+        var census = new List<TriangleCensus>(1 << 10);
         var split = new SplitSamples();
         BareScene? scene = null;
         long mark = 0, playerMark = 0;
@@ -78,8 +78,8 @@ internal static class FrameBench
                     floor.Add(BareScene.FloorTimed());
                     parts.Add(scene.Parts);
                     triangles.Add(scene.Triangles);
-                    // Counting is slow: a sample of the running phase is enough.
-                    if (kind == SteadyPhase.Kind.Running && engine.Count % 8 == 0) facing.Add(scene.FacingTriangles());
+                    // Counting is slow: a sample of the running phase is enough (after the frames are timed).
+                    if (kind == SteadyPhase.Kind.Running && engine.Count % 8 == 0) census.Add(scene.Census());
                 }
                 playerMark = session.PlayerAllocatedBytes;
                 mark = GC.GetAllocatedBytesForCurrentThread();
@@ -107,7 +107,9 @@ internal static class FrameBench
         Figure.Info("frame.floor_p99_ms", Stats.Percentile(floor, 0.99) * 1000, "ms", "clear and present only");
         Figure.AtMost("frame.ratio_p50", e50 / b50, "x", 0.6);
         Figure.Info("frame.ratio_p99", e99 / b99, "x", "game p99 / bare p99");
-        Figure.Info("frame.running_facing_triangles", Stats.Mean(facing), "", "facing the eye in view: every renderer sets each one up (see triangle-cost)", "F0");
+        Figure.Info("frame.running_facing_triangles", census.Count == 0 ? double.NaN : census.Average(c => c.Facing), "", "facing the eye in view: any renderer sets each one up (see triangle-cost)", "F0");
+        Figure.Info("frame.running_between_centres", census.Count == 0 ? double.NaN : census.Average(c => c.BetweenCentres), "", "of those, covering no pixel centre", "F0");
+        Figure.Info("frame.running_owning_a_pixel", census.Count == 0 ? double.NaN : census.Average(c => c.OwningPixel), "", "of those, seen in the finished picture", "F0");
         Figure.AtMost("frame.window_running_bytes_per_frame", Stats.Mean(runningBytes), "B", 256, "F0");
         Figure.AtMost("frame.window_flight_bytes_per_frame", Stats.Mean(flightBytes), "B", 256, "F0");
         Figure.Info("frame.window_whole_run_bytes_per_frame", Stats.Mean(bytes), "B", $"loads and screens too; largest frame {Stats.Max(bytes) / 1024:F0} KB", "F0");

@@ -9,7 +9,7 @@ namespace Scrapwing.Bench;
 /// (tiny or small on screen), turned away, out of view. Every case draws the same 20,000 triangles from one vertex
 /// array with the cheapest shader there is (position and colour in, colour out), so the figures are what any
 /// renderer pays at least; the time of a frame that submits nothing is taken off. On a software rasteriser this
-/// is the cost model the renderer's choices rest on: a triangle that faces the eye costs several times one that
+/// is the cost model the renderer's choices rest on: a triangle that faces the eye costs about ten times one that
 /// is culled, and a draw call without a change of state almost nothing. Needs a display (xvfb-run -a).
 /// </summary>
 internal static unsafe class TriangleCostBench

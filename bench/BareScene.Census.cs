@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+using Scrapwing.Desktop;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Scrapwing.Bench;
+
+/// <summary>
+/// What becomes of the triangles of a snapshot in its views: <see cref="Facing"/> face the eye and are not wholly
+/// out of view (every renderer sets each one up for the rasteriser, however it batches them); of those,
+/// <see cref="BetweenCentres"/> cover no pixel centre at all (too small, or thin, to make a single pixel), and
+/// <see cref="OwningPixel"/> triangles show in at least one pixel of the finished picture (the rest are hidden
+/// behind nearer ones).
+/// </summary>
+internal readonly record struct TriangleCensus(int Facing, int BetweenCentres, int OwningPixel);
+
+internal sealed unsafe partial class BareScene
+{
+    private Shader _idShader;
+    private RenderTexture2D _idTarget;
+    private int _idPartLoc;
+
+    /// <summary>Counts the last snapshot's triangles (not timed; draws into a target of its own, not the window).</summary>
+    public TriangleCensus Census()
+    {
+        int facing = CountFacing(out int between);
+        return new TriangleCensus(facing, between, CountOwningPixel());
+    }
+
+    private int CountFacing(out int between)
+    {
+        int facing = 0;
+        between = 0;
+        for (int vi = 0; vi < _viewCount; vi++)
+        {
+            ref var v = ref _views[vi];
+            // Raylib's matrices are the transposes of System.Numerics' (row vectors).
+            var viewProjection = Matrix4x4.Transpose(v.ViewMatrix) * Matrix4x4.Transpose(v.Projection);
+            for (int i = v.First; i < v.First + v.Count; i++)
+            {
+                ref var p = ref _parts[i];
+                var mvp = Matrix4x4.Transpose(p.Model) * viewProjection;
+                // Front faces wind clockwise on screen (see Handedness); a mirroring placement turns that round.
+                float front = p.Mirrored ? 1f : -1f;
+                var mesh = p.Mesh;
+                for (int t = 0; t < mesh.TriangleCount; t++)
+                {
+                    var a = Corner(mesh, t * 3, mvp);
+                    var b = Corner(mesh, t * 3 + 1, mvp);
+                    var c = Corner(mesh, t * 3 + 2, mvp);
+                    if (Outside(a, b, c)) continue;
+                    // A triangle with a corner behind the eye is clipped, not culled: it is set up either way.
+                    bool ahead = a.W > 0f && b.W > 0f && c.W > 0f;
+                    if (!ahead) { facing++; continue; }
+                    var sa = Pixel(a, v.W, v.H);
+                    var sb = Pixel(b, v.W, v.H);
+                    var sc = Pixel(c, v.W, v.H);
+                    float area = (sb.X - sa.X) * (sc.Y - sa.Y) - (sc.X - sa.X) * (sb.Y - sa.Y);
+                    if (!p.TwoSided && area * front <= 0f) continue;
+                    facing++;
+                    if (!HoldsCentre(Vector2.Min(sa, Vector2.Min(sb, sc)), Vector2.Max(sa, Vector2.Max(sb, sc)))) between++;
+                }
+            }
+        }
+        return facing;
+
+        static Vector4 Corner(in RlMesh m, int k, in Matrix4x4 mvp)
+        {
+            int i = m.Indices != null ? m.Indices[k] : k;
+            return Vector4.Transform(new Vector4(m.Vertices[i * 3], m.Vertices[i * 3 + 1], m.Vertices[i * 3 + 2], 1f), mvp);
+        }
+
+        static bool Outside(Vector4 a, Vector4 b, Vector4 c)
+        {
+            for (int axis = 0; axis < 3; axis++)
+            {
+                if (a[axis] > a.W && b[axis] > b.W && c[axis] > c.W) return true;
+                if (a[axis] < -a.W && b[axis] < -b.W && c[axis] < -c.W) return true;
+            }
+            return false;
+        }
+
+        static Vector2 Pixel(Vector4 clip, int w, int h) => new((clip.X / clip.W + 1f) * 0.5f * w, (clip.Y / clip.W + 1f) * 0.5f * h);
+
+        // Pixel centres lie at half-integer places; a small margin covers the rasteriser's snapping of corners.
+        static bool HoldsCentre(Vector2 lo, Vector2 hi) =>
+            MathF.Floor(hi.X - 0.5f + 1f / 256f) >= MathF.Ceiling(lo.X - 0.5f - 1f / 256f)
+            && MathF.Floor(hi.Y - 0.5f + 1f / 256f) >= MathF.Ceiling(lo.Y - 0.5f - 1f / 256f);
+    }
+
+    /// <summary>Draws the opaque parts with each triangle's number as its colour, depth-tested, and counts the numbers left in the picture.</summary>
+    private int CountOwningPixel()
+    {
+        if (_idShader.Id == 0)
+        {
+            _idShader = Raylib.LoadShaderFromMemory("""
+                #version 330
+                in vec3 vertexPosition;
+                uniform mat4 mvp;
+                void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+                """, """
+                #version 330
+                uniform int part;
+                out vec4 finalColor;
+                void main()
+                {
+                    uint id = (uint(part) << 21) | uint(gl_PrimitiveID + 1);
+                    finalColor = vec4(float(id & 255u), float((id >> 8) & 255u), float((id >> 16) & 255u), float(id >> 24)) / 255.0;
+                }
+                """);
+            _idPartLoc = Raylib.GetShaderLocation(_idShader, "part");
+            _idTarget = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        Raylib.BeginTextureMode(_idTarget);
+        Rlgl.DisableColorBlend();
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        var material = _material;
+        material.Shader = _idShader;
+        for (int vi = 0; vi < _viewCount; vi++)
+        {
+            ref var v = ref _views[vi];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(v.X, v.Y, v.W, v.H);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(v.Projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(v.ViewMatrix);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            for (int i = v.First; i < v.First + v.Count; i++)
+            {
+                ref var p = ref _parts[i];
+                if (p.Transparent) continue;
+                Raylib.SetShaderValue(_idShader, _idPartLoc, i, ShaderUniformDataType.Int);
+                Rlgl.SetCullFace(p.Mirrored ? Handedness.CullBack : Handedness.CullFront);
+                if (p.TwoSided) Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(p.Mesh, material, p.Model);
+                if (p.TwoSided) Rlgl.EnableBackfaceCulling();
+            }
+            Rlgl.SetCullFace(Handedness.CullBack);
+            Raylib.EndMode3D();
+        }
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(_idTarget.Texture);
+        var seen = new HashSet<uint>();
+        var px = (uint*)image.Data;
+        for (int i = 0; i < image.Width * image.Height; i++)
+            if (px[i] != 0) seen.Add(px[i]);
+        Raylib.UnloadImage(image);
+        return seen.Count;
+    }
+
+    private void DisposeCensus()
+    {
+        if (_idShader.Id != 0) Raylib.UnloadShader(_idShader);
+        if (_idTarget.Id != 0) Raylib.UnloadRenderTexture(_idTarget);
+        _idShader = default;
+        _idTarget = default;
+    }
+}
