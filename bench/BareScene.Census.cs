@@ -19,6 +19,7 @@ internal sealed unsafe partial class BareScene
     private Shader _idShader;
     private RenderTexture2D _idTarget;
     private int _idPartLoc;
+    private readonly HashSet<uint> _seen = new(8192);
 
     /// <summary>Counts the last snapshot's triangles (not timed; draws into a target of its own, not the window).</summary>
     public TriangleCensus Census()
@@ -121,23 +122,13 @@ internal sealed unsafe partial class BareScene
             ref var v = ref _views[vi];
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(v.X, v.Y, v.W, v.H);
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.SetMatrixProjection(v.Projection);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.SetMatrixModelView(v.ViewMatrix);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableBackfaceCulling();
+            Begin3D(v);
             for (int i = v.First; i < v.First + v.Count; i++)
             {
                 ref var p = ref _parts[i];
                 if (p.Transparent) continue;
                 Raylib.SetShaderValue(_idShader, _idPartLoc, i, ShaderUniformDataType.Int);
-                Rlgl.SetCullFace(p.Mirrored ? Handedness.CullBack : Handedness.CullFront);
-                if (p.TwoSided) Rlgl.DisableBackfaceCulling();
-                Raylib.DrawMesh(p.Mesh, material, p.Model);
-                if (p.TwoSided) Rlgl.EnableBackfaceCulling();
+                DrawCulled(p, material);
             }
             Rlgl.SetCullFace(Handedness.CullBack);
             Raylib.EndMode3D();
@@ -146,12 +137,13 @@ internal sealed unsafe partial class BareScene
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(_idTarget.Texture);
-        var seen = new HashSet<uint>();
+        // Kept between counts: the census runs between timed frames and should not leave garbage for them to collect.
+        _seen.Clear();
         var px = (uint*)image.Data;
         for (int i = 0; i < image.Width * image.Height; i++)
-            if (px[i] != 0) seen.Add(px[i]);
+            if (px[i] != 0) _seen.Add(px[i]);
         Raylib.UnloadImage(image);
-        return seen.Count;
+        return _seen.Count;
     }
 
     private void DisposeCensus()

@@ -214,14 +214,7 @@ internal sealed unsafe partial class BareScene : IDisposable
             Raylib.EndShaderMode();
         }
 
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(v.Projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(v.ViewMatrix);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        Begin3D(v);
         _lit.SetView(v.Position);
         var uv = new Vector4(float.NaN);
         float unlit = float.NaN;
@@ -236,15 +229,34 @@ internal sealed unsafe partial class BareScene : IDisposable
             maps[(int)MaterialMapIndex.Albedo].Texture = new RlTexture { Id = p.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             maps[(int)MaterialMapIndex.Albedo].Color = p.Color;
             maps[(int)MaterialMapIndex.Metalness].Color = p.Emission;
-            Rlgl.SetCullFace(p.Mirrored ? Handedness.CullBack : Handedness.CullFront);
-            if (p.TwoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(p.Mesh, _material, p.Model);
-            if (p.TwoSided) Rlgl.EnableBackfaceCulling();
+            DrawCulled(p, _material);
         }
         if (!depthMask) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(Handedness.CullBack);
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The view's camera matrices, depth test and culling, as Raylib's <c>BeginMode3D</c> sets them.</summary>
+    private static void Begin3D(in View v)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(v.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(v.ViewMatrix);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One part with <paramref name="material"/>, culling the side its placement turns away (none if it shows both).</summary>
+    private static void DrawCulled(in Part p, RlMaterial material)
+    {
+        Rlgl.SetCullFace(p.Mirrored ? Handedness.CullBack : Handedness.CullFront);
+        if (p.TwoSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(p.Mesh, material, p.Model);
+        if (p.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
     private static Color Color(Vector4 c)
