@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Scrapwing.Desktop;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Scrapwing.Bench;
 
@@ -30,8 +29,7 @@ internal sealed unsafe partial class BareScene
 
     private int CountFacing(out int between)
     {
-        int facing = 0;
-        between = 0;
+        var tally = new TriangleTally();
         for (int vi = 0; vi < _viewCount; vi++)
         {
             ref var v = ref _views[vi];
@@ -40,53 +38,11 @@ internal sealed unsafe partial class BareScene
             for (int i = v.First; i < v.First + v.Count; i++)
             {
                 ref var p = ref _parts[i];
-                var mvp = Matrix4x4.Transpose(p.Model) * viewProjection;
-                // Front faces wind clockwise on screen (see Handedness); a mirroring placement turns that round.
-                float front = p.Mirrored ? 1f : -1f;
-                var mesh = p.Mesh;
-                for (int t = 0; t < mesh.TriangleCount; t++)
-                {
-                    var a = Corner(mesh, t * 3, mvp);
-                    var b = Corner(mesh, t * 3 + 1, mvp);
-                    var c = Corner(mesh, t * 3 + 2, mvp);
-                    if (Outside(a, b, c)) continue;
-                    // A triangle with a corner behind the eye is clipped, not culled: it is set up either way.
-                    bool ahead = a.W > 0f && b.W > 0f && c.W > 0f;
-                    if (!ahead) { facing++; continue; }
-                    var sa = Pixel(a, v.W, v.H);
-                    var sb = Pixel(b, v.W, v.H);
-                    var sc = Pixel(c, v.W, v.H);
-                    float area = (sb.X - sa.X) * (sc.Y - sa.Y) - (sc.X - sa.X) * (sb.Y - sa.Y);
-                    if (!p.TwoSided && area * front <= 0f) continue;
-                    facing++;
-                    if (!HoldsCentre(Vector2.Min(sa, Vector2.Min(sb, sc)), Vector2.Max(sa, Vector2.Max(sb, sc)))) between++;
-                }
+                tally.Add(p.Mesh, Matrix4x4.Transpose(p.Model) * viewProjection, 0, p.Mesh.TriangleCount, p.TwoSided, p.Mirrored, v.W, v.H);
             }
         }
-        return facing;
-
-        static Vector4 Corner(in RlMesh m, int k, in Matrix4x4 mvp)
-        {
-            int i = m.Indices != null ? m.Indices[k] : k;
-            return Vector4.Transform(new Vector4(m.Vertices[i * 3], m.Vertices[i * 3 + 1], m.Vertices[i * 3 + 2], 1f), mvp);
-        }
-
-        static bool Outside(Vector4 a, Vector4 b, Vector4 c)
-        {
-            for (int axis = 0; axis < 3; axis++)
-            {
-                if (a[axis] > a.W && b[axis] > b.W && c[axis] > c.W) return true;
-                if (a[axis] < -a.W && b[axis] < -b.W && c[axis] < -c.W) return true;
-            }
-            return false;
-        }
-
-        static Vector2 Pixel(Vector4 clip, int w, int h) => new((clip.X / clip.W + 1f) * 0.5f * w, (clip.Y / clip.W + 1f) * 0.5f * h);
-
-        // Pixel centres lie at half-integer places; a small margin covers the rasteriser's snapping of corners.
-        static bool HoldsCentre(Vector2 lo, Vector2 hi) =>
-            MathF.Floor(hi.X - 0.5f + 1f / 256f) >= MathF.Ceiling(lo.X - 0.5f - 1f / 256f)
-            && MathF.Floor(hi.Y - 0.5f + 1f / 256f) >= MathF.Ceiling(lo.Y - 0.5f - 1f / 256f);
+        between = tally.BetweenCentres;
+        return tally.Facing;
     }
 
     /// <summary>Draws the opaque parts with each triangle's number as its colour, depth-tested, and counts the numbers left in the picture.</summary>

@@ -43,6 +43,8 @@ internal static class FrameBench
         var parts = new List<double>(1 << 14);
         var triangles = new List<double>(1 << 14);
         var census = new List<TriangleCensus>(1 << 10);
+        var gameCensus = new List<TriangleTally>(1 << 10);
+        var recorder = new GameDrawCensus();
         var split = new SplitSamples();
         BareScene? scene = null;
         long mark = 0, playerMark = 0;
@@ -61,6 +63,13 @@ internal static class FrameBench
                 bool counted = session.CompletedRuns >= WarmUpRuns;
                 double frameBytes = now - mark - (player - playerMark);
                 var kind = phase.AfterFrame();
+                // The game's own draws of this frame, if they were noted: counted after the frame was timed.
+                if (DesktopHost.Renderer is { } renderer && renderer.Recorder is not null)
+                {
+                    renderer.Recorder = null;
+                    if (kind == SteadyPhase.Kind.Running && recorder.Any) gameCensus.Add(recorder.Count());
+                    recorder.Clear();
+                }
                 if (counted && mark != 0)
                 {
                     bytes.Add(frameBytes);
@@ -79,7 +88,12 @@ internal static class FrameBench
                     parts.Add(scene.Parts);
                     triangles.Add(scene.Triangles);
                     // Counting is slow: a sample of the running phase is enough (after the frames are timed).
-                    if (kind == SteadyPhase.Kind.Running && engine.Count % 8 == 0) census.Add(scene.Census());
+                    if (kind == SteadyPhase.Kind.Running && engine.Count % 8 == 0)
+                    {
+                        census.Add(scene.Census());
+                        // And the next frame's draws by the game, noted as they go.
+                        if (DesktopHost.Renderer is { } next) next.Recorder = recorder;
+                    }
                 }
                 playerMark = session.PlayerAllocatedBytes;
                 mark = GC.GetAllocatedBytesForCurrentThread();
@@ -110,6 +124,8 @@ internal static class FrameBench
         Figure.Info("frame.running_facing_triangles", census.Count == 0 ? double.NaN : census.Average(c => c.Facing), "", "facing the eye in view: any renderer sets each one up (see triangle-cost)", "F0");
         Figure.Info("frame.running_between_centres", census.Count == 0 ? double.NaN : census.Average(c => c.BetweenCentres), "", "of those, covering no pixel centre", "F0");
         Figure.Info("frame.running_owning_a_pixel", census.Count == 0 ? double.NaN : census.Average(c => c.OwningPixel), "", "of those, seen in the finished picture", "F0");
+        Figure.Info("frame.running_game_facing_triangles", gameCensus.Count == 0 ? double.NaN : gameCensus.Average(c => c.Facing), "", "the game's own draws: facing the eye in view", "F0");
+        Figure.Info("frame.running_game_between_centres", gameCensus.Count == 0 ? double.NaN : gameCensus.Average(c => c.BetweenCentres), "", "of those, covering no pixel centre", "F0");
         Figure.AtMost("frame.window_running_bytes_per_frame", Stats.Mean(runningBytes), "B", 256, "F0");
         Figure.AtMost("frame.window_flight_bytes_per_frame", Stats.Mean(flightBytes), "B", 256, "F0");
         Figure.Info("frame.window_whole_run_bytes_per_frame", Stats.Mean(bytes), "B", $"loads and screens too; largest frame {Stats.Max(bytes) / 1024:F0} KB", "F0");

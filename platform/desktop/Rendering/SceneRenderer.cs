@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _viewOrthographic;
     private int _viewStamp;
     private uint _mergedProgram;
+    private int _viewWidth, _viewHeight;
 
     private readonly record struct Transparent(float Depth, MeshRenderer Renderer, int Part);
 
@@ -84,6 +85,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The merging of still renderers (kept up to date in either way of drawing).</summary>
     internal StaticBatcher Batcher => _batcher;
 
+    /// <summary>Told of every range of mesh triangles drawn while set (for measuring); none in play.</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     /// <summary>Draw the fast way; off draws every mesh on its own, the straightforward way. May change between frames.</summary>
     public bool Fast { get; set; }
 
@@ -120,6 +124,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var port = CameraViewport.Of(cam, view);
         if (port.IsEmpty) return;
         float aspect = port.Aspect;
+        _viewWidth = port.Width;
+        _viewHeight = port.Height;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(port.X, port.Y, port.Width, port.Height);
@@ -262,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var o = _opaque[i];
             if (o.Mirrored) Rlgl.SetCullFace(Handedness.CullBack);
             if (Fast) DrawFast(o);
-            else DrawPart(o.Mesh, o.Material!, o.Model, _lit);
+            else DrawPart(o.Mesh, o.Material!, o.Model, _lit, o.Mirrored);
             if (o.Mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
         EndMerged();
@@ -278,7 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMerged();
         // A mesh drawn on its own: lit per vertex by the fast program for its kind.
         var mat = o.Material!;
-        DrawPart(o.Mesh, mat, o.Model, _fast.Lit(mat.mainTexture is not null));
+        DrawPart(o.Mesh, mat, o.Model, _fast.Lit(mat.mainTexture is not null), o.Mirrored);
     }
 
     private void DrawTransparentMeshes()
@@ -296,7 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = mr.transform.localToWorldMatrix;
             bool mirrored = m.GetDeterminant() < 0f;
             if (mirrored) Rlgl.SetCullFace(Handedness.CullBack);
-            DrawPart(entry.Parts[t.Part], mr.materials[t.Part], Handedness.ModelMatrix(m), _lit);
+            DrawPart(entry.Parts[t.Part], mr.materials[t.Part], Handedness.ModelMatrix(m), _lit, mirrored);
             if (mirrored) Rlgl.SetCullFace(Handedness.CullFront);
         }
         Rlgl.EnableDepthMask();
@@ -349,7 +355,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int end = k;
             while (end + 1 < FaceBuckets.Count && (mask & (1 << (end + 1))) != 0) end++;
             int from = buckets[k], count = buckets[end + 1] - from;
-            if (count > 0) Rlgl.DrawVertexArrayElements(from * 3, count * 3, null);
+            if (count > 0)
+            {
+                Rlgl.DrawVertexArrayElements(from * 3, count * 3, null);
+                Recorder?.Drawn(o.Mesh, _viewProjection, from, count, o.DoubleSided ? DrawnFaces.Both : DrawnFaces.Front, _viewWidth, _viewHeight);
+            }
             drawn += count;
             k = end;
         }
@@ -369,7 +379,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One mesh part with its material through <paramref name="shader"/>: the general lit shader the straightforward way (and for the see-through parts either way), a fast one otherwise.</summary>
-    private void DrawPart(RlMesh part, EngineMaterial mat, Matrix4x4 model, LitShader shader)
+    private void DrawPart(RlMesh part, EngineMaterial mat, Matrix4x4 model, LitShader shader, bool mirrored)
     {
         var material = _material;
         material.Shader = shader.Shader;
@@ -381,6 +391,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(part, material, model);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        Recorder?.Drawn(part, Raymath.MatrixMultiply(model, _viewProjection), 0, part.TriangleCount,
+            mat.doubleSided ? DrawnFaces.Both : mirrored ? DrawnFaces.Mirrored : DrawnFaces.Front, _viewWidth, _viewHeight);
         DrawnParts++;
         DrawnTriangles += part.TriangleCount;
     }
