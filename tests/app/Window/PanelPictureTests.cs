@@ -72,16 +72,7 @@ public sealed class PanelPictureTests
                 DesktopHost.Run(options, () => File.Exists(startPlain) || session.ShouldQuit());
             }
             foreach (var (name, fast, plain) in new[] { ("settings", settingsFast, settingsPlain), ("result", resultFast, resultPlain), ("start", startFast, startPlain) })
-            {
-                Assert.True(File.Exists(fast) && File.Exists(plain), $"the {name} panel's screenshots were not taken");
-                if (Environment.GetEnvironmentVariable("SCRAPWING_KEEP_SHOTS") is { } keep)
-                {
-                    File.Copy(fast, Path.Combine(keep, $"{name}-fast.png"), true);
-                    File.Copy(plain, Path.Combine(keep, $"{name}-plain.png"), true);
-                }
-                var d = PictureDiff.Compare(fast, plain, Threshold);
-                Assert.True(d.ChangedShare <= AllowedShare, $"{name}: {d.ChangedShare:P3} of the pixels differ by more than {Threshold} (largest step {d.LargestStep})");
-            }
+                PictureDiff.AssertAlike(fast, plain, Threshold, AllowedShare, name);
         }
         finally
         {

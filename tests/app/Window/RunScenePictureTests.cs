@@ -42,14 +42,7 @@ public sealed class RunScenePictureTests
                 };
                 DesktopHost.Run(options, () => File.Exists(plain) || session.ShouldQuit());
             }
-            Assert.True(File.Exists(fast) && File.Exists(plain), "the screenshots were not taken");
-            if (Environment.GetEnvironmentVariable("SCRAPWING_KEEP_SHOTS") is { } keep)
-            {
-                File.Copy(fast, Path.Combine(keep, $"run-{at:0}-fast.png"), true);
-                File.Copy(plain, Path.Combine(keep, $"run-{at:0}-plain.png"), true);
-            }
-            var d = PictureDiff.Compare(fast, plain, Threshold);
-            Assert.True(d.ChangedShare <= AllowedShare, $"{d.ChangedShare:P3} of the pixels differ by more than {Threshold} (largest step {d.LargestStep})");
+            PictureDiff.AssertAlike(fast, plain, Threshold, AllowedShare, $"run-{at:0}");
         }
         finally
         {

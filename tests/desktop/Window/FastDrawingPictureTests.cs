@@ -34,9 +34,7 @@ public sealed class FastDrawingPictureTests
         try
         {
             DesktopHost.Run(options, () => File.Exists(plain));
-            Assert.True(File.Exists(fast) && File.Exists(plain), "the screenshots were not taken");
-            var d = PictureDiff.Compare(fast, plain, Threshold);
-            Assert.True(d.ChangedShare <= AllowedShare, $"{d.ChangedShare:P3} of the pixels differ by more than {Threshold} (largest step {d.LargestStep})");
+            PictureDiff.AssertAlike(fast, plain, Threshold, AllowedShare, "demo");
         }
         finally
         {

@@ -35,14 +35,7 @@ public sealed class InterfacePictureTests
         };
         DesktopHost.Run(options, () => File.Exists(plain));
 
-        Assert.True(File.Exists(fast) && File.Exists(plain), "the screenshots were not taken");
-        if (Environment.GetEnvironmentVariable("SCRAPWING_KEEP_SHOTS") is { } keep)
-        {
-            File.Copy(fast, Path.Combine(keep, "ui-fast.png"), true);
-            File.Copy(plain, Path.Combine(keep, "ui-plain.png"), true);
-        }
-        var d = PictureDiff.Compare(fast, plain, Threshold);
-        Assert.True(d.ChangedShare <= AllowedShare, $"{d.ChangedShare:P3} of the pixels differ by more than {Threshold} (largest step {d.LargestStep})");
+        PictureDiff.AssertAlike(fast, plain, Threshold, AllowedShare, "ui");
     }
 
     private static void Build()

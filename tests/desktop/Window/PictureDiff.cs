@@ -7,6 +7,23 @@ internal static unsafe class PictureDiff
 {
     public readonly record struct Result(int Width, int Height, double ChangedShare, int LargestStep);
 
+    /// <summary>
+    /// Asserts that both screenshots were taken and that no more than <paramref name="allowedShare"/> of their pixels
+    /// differ by more than <paramref name="threshold"/>; with SCRAPWING_KEEP_SHOTS set to a folder, both are copied
+    /// there first as <paramref name="name"/>-fast.png and <paramref name="name"/>-plain.png.
+    /// </summary>
+    public static void AssertAlike(string fast, string plain, int threshold, double allowedShare, string name)
+    {
+        Assert.True(File.Exists(fast) && File.Exists(plain), $"{name}: the screenshots were not taken");
+        if (Environment.GetEnvironmentVariable("SCRAPWING_KEEP_SHOTS") is { } keep)
+        {
+            File.Copy(fast, Path.Combine(keep, $"{name}-fast.png"), true);
+            File.Copy(plain, Path.Combine(keep, $"{name}-plain.png"), true);
+        }
+        var d = Compare(fast, plain, threshold);
+        Assert.True(d.ChangedShare <= allowedShare, $"{name}: {d.ChangedShare:P3} of the pixels differ by more than {threshold} (largest step {d.LargestStep})");
+    }
+
     /// <param name="a">Path of the first screenshot.</param>
     /// <param name="b">Path of the second screenshot, of the same size.</param>
     /// <param name="threshold">A pixel counts as changed when a channel differs by more than this (0..255).</param>
