@@ -23,11 +23,11 @@ internal sealed unsafe partial class BareScene
     /// <summary>Counts the last snapshot's triangles (not timed; draws into a target of its own, not the window).</summary>
     public TriangleCensus Census()
     {
-        int facing = CountFacing(out int between);
-        return new TriangleCensus(facing, between, CountOwningPixel());
+        var tally = CountFacing();
+        return new TriangleCensus(tally.Facing, tally.BetweenCentres, CountOwningPixel());
     }
 
-    private int CountFacing(out int between)
+    private TriangleTally CountFacing()
     {
         var tally = new TriangleTally();
         for (int vi = 0; vi < _viewCount; vi++)
@@ -41,8 +41,7 @@ internal sealed unsafe partial class BareScene
                 tally.Add(p.Mesh, Matrix4x4.Transpose(p.Model) * viewProjection, 0, p.Mesh.TriangleCount, p.TwoSided, p.Mirrored, v.W, v.H);
             }
         }
-        between = tally.BetweenCentres;
-        return tally.Facing;
+        return tally;
     }
 
     /// <summary>Draws the opaque parts with each triangle's number as its colour, depth-tested, and counts the numbers left in the picture.</summary>

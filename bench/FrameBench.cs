@@ -68,7 +68,7 @@ internal static class FrameBench
                 {
                     renderer.Recorder = null;
                     if (kind == SteadyPhase.Kind.Running && recorder.Any) gameCensus.Add(recorder.Count());
-                    recorder.Clear();
+                    else recorder.Clear();
                 }
                 if (counted && mark != 0)
                 {
