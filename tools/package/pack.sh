@@ -32,7 +32,8 @@ packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: *//
 packages=${packages%/}
 raylib_version=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
 jitter_version=$(sed -n 's/.*Include="Jitter2" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
-inter_version=$(sed -n 's/.*Include="Avalonia.Fonts.Inter" Version="\[\([^]]*\)\]".*/\1/p' platform/desktop/Scrapwing.Desktop.csproj)
+dotnet_root=$(prop NetCoreRoot)
+dotnet_root=${dotnet_root%/}
 mkdir -p "$dist"
 stages=$(mktemp -d)
 trap 'rm -rf "$stages"' EXIT
@@ -44,22 +45,24 @@ cached() {
   cat "$f"
 }
 
+# The .NET licence and notices as the SDK installs them (the same texts as the runtime packs'; they arrive
+# with the SDK, not only with a publish).
+sdk_file() {
+  local f="$dotnet_root/$1"
+  [ -f "$f" ] || { echo "pack: $f is missing (the .NET SDK installs it beside the dotnet command)" >&2; exit 1; }
+  cat "$f"
+}
+
 section() { printf '\n%s\n%s\n\n' "$1" "$(printf '=%.0s' $(seq 1 ${#1}))"; }
 
 notices() {
-  local rid=$1 native=$2
+  local rid=$1
   echo "THIRD-PARTY SOFTWARE IN SCRAPWING $version ($rid)"
   echo
   echo "Scrapwing ships with the following software by others. Each is listed with its licence."
 
   section "Inter (typeface), version 3.019 - SIL Open Font License 1.1"
-  echo "Copyright 2020 The Inter Project Authors (https://github.com/rsms/inter)"
-  echo
-  cat "$here/notices/ofl-1.1.txt"
-  section "Avalonia.Fonts.Inter $inter_version (the package the Inter files are taken from) - MIT"
-  echo "Copyright 2013-2026 (c) The AvaloniaUI Project"
-  echo
-  cat "$here/notices/mit.txt"
+  cat "$root/assets/Fonts/Inter/OFL.txt"
 
   section "raylib 5.5 (native library libraylib / raylib.dll) - zlib/libpng licence"
   echo "Copyright (c) 2013-2024 Ramon Santamaria (@raysan5)"
@@ -78,13 +81,9 @@ notices() {
   cached "jitter2/$jitter_version/THIRD-PARTY-NOTICES.txt"
 
   section ".NET $runtime_version runtime and libraries - MIT"
-  cached "microsoft.netcore.app.runtime.$rid/$runtime_version/LICENSE.TXT"
+  sdk_file LICENSE.txt
   echo
-  cached "microsoft.netcore.app.runtime.$rid/$runtime_version/THIRD-PARTY-NOTICES.TXT"
-  if [ "$native" = 1 ]; then
-    section ".NET $runtime_version native compiler runtime (linked into the executable) - MIT"
-    cached "runtime.$rid.microsoft.dotnet.ilcompiler/$runtime_version/THIRD-PARTY-NOTICES.TXT"
-  fi
+  sdk_file ThirdPartyNotices.txt
 }
 
 for rid in "${rids[@]}"; do
@@ -98,8 +97,6 @@ for rid in "${rids[@]}"; do
   fi
   exe=Scrapwing; [[ $rid == win-* ]] && exe=Scrapwing.exe
   [ -f "$out/$exe" ] || { echo "pack: $out/$exe is missing" >&2; exit 1; }
-  native=0
-  [ "$(dotnet msbuild app/Scrapwing.csproj -nologo -getProperty:PublishAot -p:RuntimeIdentifier="$rid" | tr -d '\r')" = true ] && native=1
 
   name="scrapwing-$version-$rid"
   stage="$stages/$name"
@@ -107,7 +104,7 @@ for rid in "${rids[@]}"; do
   cp -R "$out/." "$stage/"
   rm -f "$stage"/*.pdb "$stage"/*.dbg
   sed "s/@VERSION@/$version/" "$here/README.players.txt" > "$stage/README.txt"
-  notices "$rid" "$native" > "$stage/THIRD-PARTY-NOTICES.txt"
+  notices "$rid" > "$stage/THIRD-PARTY-NOTICES.txt"
   if [[ $rid == linux-* ]]; then
     cp "$here/scrapwing.desktop" "$here/install-desktop-entry.sh" "$stage/"
     chmod +x "$stage/install-desktop-entry.sh" "$stage/Scrapwing"
