@@ -1,61 +1,130 @@
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
+using System.Security.Cryptography;
 
 namespace Scrapwing.App.Tests;
 
 /// <summary>
-/// tools/package/pack.sh over stand-in builds: the archives' names, folders and the files players need. The script
-/// needs bash, tar and python3 (which .ci/run installs when missing).
+/// tools/package/pack.sh over stand-in builds: the archives' names, folders and the files players need, and that
+/// packing again gives the same bytes. The script needs bash, tar, gzip and python3 (which .ci/run installs when
+/// missing); it reads the licences from the repository, the SDK's folder and the restored packages only.
 /// </summary>
-public sealed class PackageScriptTests
+public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed>
 {
-    [Fact]
-    public void Each_archive_is_named_with_the_version_and_holds_the_build_readme_notices_and_for_linux_a_desktop_entry()
+    private static readonly string Version = Scrapwing.Engine.Application.version;
+    private readonly Packed _packed;
+
+    public PackageScriptTests(Packed packed) => _packed = packed;
+
+    /// <summary>Stand-in builds for three platforms, packed once for the tests of this class.</summary>
+    public sealed class Packed : IDisposable
     {
-        string root = RepositoryRoot();
-        string work = AppProcess.TempDir();
-        try
+        public string Root { get; } = RepositoryRoot();
+        public string Work { get; } = AppProcess.TempDir();
+        public string Builds => Path.Combine(Work, "builds");
+        public string Dist => Path.Combine(Work, "dist");
+        public (int Code, string Output) Result { get; }
+
+        public Packed()
         {
-            // Stand-ins for `dotnet publish` output: the executable, the native library, the icon and a resource.
-            foreach (var (rid, exe, lib) in new[] { ("linux-x64", "Scrapwing", "libraylib.so"), ("win-x64", "Scrapwing.exe", "raylib.dll") })
+            foreach (var (rid, exe, lib) in Platforms)
             {
-                string dir = Path.Combine(work, "builds", rid);
+                string dir = Path.Combine(Builds, rid);
                 Directory.CreateDirectory(Path.Combine(dir, "Resources", "Sounds"));
                 foreach (var f in new[] { exe, lib, "scrapwing.png", "Scrapwing.Game.pdb", Path.Combine("Resources", "Sounds", "Win.wav") })
                     File.WriteAllText(Path.Combine(dir, f), f);
             }
-            var r = Run(root, "bash", "tools/package/pack.sh", "--from", Path.Combine(work, "builds"), "--out", Path.Combine(work, "dist"), "linux-x64", "win-x64");
-            Assert.True(r.Code == 0, r.Output);
-
-            string version = Scrapwing.Engine.Application.version;
-            var linux = TarEntries(Path.Combine(work, "dist", $"scrapwing-{version}-linux-x64.tar.gz"));
-            var windows = ZipEntries(Path.Combine(work, "dist", $"scrapwing-{version}-win-x64.zip"));
-
-            string lf = $"scrapwing-{version}-linux-x64/", wf = $"scrapwing-{version}-win-x64/";
-            Assert.All(linux.Keys, k => Assert.StartsWith(lf, k));
-            Assert.All(windows.Keys, k => Assert.StartsWith(wf, k));
-            foreach (var f in new[] { "Scrapwing", "libraylib.so", "scrapwing.png", "Resources/Sounds/Win.wav", "README.txt", "THIRD-PARTY-NOTICES.txt", "scrapwing.desktop", "install-desktop-entry.sh" })
-                Assert.True(linux.ContainsKey(lf + f), $"the Linux archive lacks {f}");
-            foreach (var f in new[] { "Scrapwing.exe", "raylib.dll", "README.txt", "THIRD-PARTY-NOTICES.txt" })
-                Assert.True(windows.ContainsKey(wf + f), $"the Windows archive lacks {f}");
-            Assert.DoesNotContain(windows.Keys, k => k.EndsWith(".desktop", StringComparison.Ordinal));
-            Assert.DoesNotContain(linux.Keys.Concat(windows.Keys), k => k.EndsWith(".pdb", StringComparison.Ordinal));
-
-            Assert.Contains($"SCRAPWING {version}", linux[lf + "README.txt"]);
-            Assert.Contains("~/.local/share/scrapwing", linux[lf + "README.txt"]);
-            foreach (var notices in new[] { linux[lf + "THIRD-PARTY-NOTICES.txt"], windows[wf + "THIRD-PARTY-NOTICES.txt"] })
-            {
-                foreach (var part in new[] { "SIL OPEN FONT LICENSE Version 1.1", "raylib 5.5", "Raylib-cs", "Jitter2", ".NET", "MIT License" })
-                    Assert.Contains(part, notices);
-            }
-            Assert.Contains("Exec=", linux[lf + "scrapwing.desktop"]);
+            Result = Pack(Root, "--from", Builds, "--out", Dist, "linux-x64", "win-x64", "osx-arm64");
         }
-        finally
+
+        public void Dispose() => Directory.Delete(Work, recursive: true);
+    }
+
+    private static readonly (string Rid, string Exe, string Lib)[] Platforms =
+    [
+        ("linux-x64", "Scrapwing", "libraylib.so"),
+        ("win-x64", "Scrapwing.exe", "raylib.dll"),
+        ("osx-arm64", "Scrapwing", "libraylib.dylib"),
+    ];
+
+    [Fact]
+    public void Each_archive_is_named_with_the_version_and_holds_the_build_readme_notices_and_for_linux_a_desktop_entry()
+    {
+        Assert.True(_packed.Result.Code == 0, _packed.Result.Output);
+        var linux = TarEntries(Path.Combine(_packed.Dist, $"scrapwing-{Version}-linux-x64.tar.gz"));
+        var windows = ZipEntries(Path.Combine(_packed.Dist, $"scrapwing-{Version}-win-x64.zip"));
+
+        string lf = $"scrapwing-{Version}-linux-x64/", wf = $"scrapwing-{Version}-win-x64/";
+        Assert.All(linux.Keys, k => Assert.StartsWith(lf, k));
+        Assert.All(windows.Keys, k => Assert.StartsWith(wf, k));
+        foreach (var f in new[] { "Scrapwing", "libraylib.so", "scrapwing.png", "Resources/Sounds/Win.wav", "README.txt", "THIRD-PARTY-NOTICES.txt", "scrapwing.desktop", "install-desktop-entry.sh" })
+            Assert.True(linux.ContainsKey(lf + f), $"the Linux archive lacks {f}");
+        foreach (var f in new[] { "Scrapwing.exe", "raylib.dll", "README.txt", "THIRD-PARTY-NOTICES.txt" })
+            Assert.True(windows.ContainsKey(wf + f), $"the Windows archive lacks {f}");
+        Assert.DoesNotContain(windows.Keys, k => k.EndsWith(".desktop", StringComparison.Ordinal));
+        Assert.DoesNotContain(linux.Keys.Concat(windows.Keys), k => k.EndsWith(".pdb", StringComparison.Ordinal));
+
+        Assert.Contains($"SCRAPWING {Version}", linux[lf + "README.txt"]);
+        Assert.Contains("~/.local/share/scrapwing", linux[lf + "README.txt"]);
+        foreach (var notices in new[] { linux[lf + "THIRD-PARTY-NOTICES.txt"], windows[wf + "THIRD-PARTY-NOTICES.txt"] })
         {
-            Directory.Delete(work, recursive: true);
+            foreach (var part in new[] { "SIL OPEN FONT LICENSE Version 1.1", "The Inter Project Authors", "raylib 5.5", "Raylib-cs", "Jitter2", ".NET", "MIT License" })
+                Assert.Contains(part, notices);
+        }
+        Assert.Contains("Exec=", linux[lf + "scrapwing.desktop"]);
+    }
+
+    [Fact]
+    public void Packing_the_same_builds_again_gives_the_same_bytes_listed_in_SHA256SUMS()
+    {
+        Assert.True(_packed.Result.Code == 0, _packed.Result.Output);
+        // The second packing sees newer file times and another umask: neither may reach the archives.
+        foreach (var f in Directory.GetFiles(_packed.Builds, "*", SearchOption.AllDirectories)) File.SetLastWriteTimeUtc(f, DateTime.UtcNow);
+        string again = Path.Combine(_packed.Work, "again");
+        var r = Run(_packed.Root, "bash", ["-c", "umask 077 && exec bash tools/package/pack.sh \"$@\"", "pack", "--from", _packed.Builds, "--out", again, "linux-x64", "win-x64", "osx-arm64"]);
+        Assert.True(r.Code == 0, r.Output);
+
+        var first = Directory.GetFiles(_packed.Dist).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(first, Directory.GetFiles(again).Select(Path.GetFileName).Order().ToArray());
+        foreach (var name in first) Assert.True(File.ReadAllBytes(Path.Combine(_packed.Dist, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(again, name!))), $"{name} differs");
+
+        var sums = File.ReadAllLines(Path.Combine(_packed.Dist, "SHA256SUMS")).Select(l => l.Split("  ")).ToDictionary(p => p[1], p => p[0]);
+        Assert.Equal(first.Where(n => n != "SHA256SUMS"), sums.Keys.Order());
+        foreach (var (name, sum) in sums)
+            Assert.Equal(sum, Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(Path.Combine(_packed.Dist, name)))));
+
+        // Every entry carries the last commit's time and owner 0/0, whoever packs it and when.
+        long commitTime = long.Parse(Git(_packed.Root, "log", "-1", "--format=%ct").Trim());
+        using var gz = new GZipStream(File.OpenRead(Path.Combine(_packed.Dist, $"scrapwing-{Version}-linux-x64.tar.gz")), CompressionMode.Decompress);
+        using var tar = new TarReader(gz);
+        while (tar.GetNextEntry() is { } e)
+        {
+            Assert.Equal(commitTime, e.ModificationTime.ToUnixTimeSeconds());
+            Assert.Equal((0, 0), (e.Uid, e.Gid));
         }
     }
+
+    [Fact]
+    public void A_publish_folder_is_packed_as_it_stands_and_help_and_bad_arguments_are_answered()
+    {
+        string out1 = Path.Combine(_packed.Work, "one");
+        var r = Pack(_packed.Root, "--from", Path.Combine(_packed.Builds, "linux-x64"), "--out", out1, "linux-x64");
+        Assert.True(r.Code == 0, r.Output);
+        Assert.True(File.Exists(Path.Combine(out1, $"scrapwing-{Version}-linux-x64.tar.gz")), r.Output);
+
+        var help = Pack(_packed.Root, "--help");
+        Assert.Equal(0, help.Code);
+        Assert.Contains("Usage: tools/package/pack.sh", help.Output);
+        foreach (var bad in new[] { new[] { "--bogus" }, ["linux-mips"], ["--from"] })
+        {
+            var refused = Pack(_packed.Root, bad);
+            Assert.True(refused.Code == 2, $"{string.Join(' ', bad)}: {refused.Output}");
+        }
+    }
+
+    private static (int Code, string Output) Pack(string root, params string[] args) =>
+        Run(root, "bash", ["tools/package/pack.sh", .. args]);
 
     private static Dictionary<string, string> TarEntries(string file)
     {
@@ -74,10 +143,18 @@ public sealed class PackageScriptTests
     private static Dictionary<string, string> ZipEntries(string file)
     {
         using var zip = ZipFile.OpenRead(file);
-        return zip.Entries.ToDictionary(e => e.FullName.Replace('\\', '/'), e => new StreamReader(e.Open()).ReadToEnd());
+        return zip.Entries.Where(e => !e.FullName.EndsWith('/'))
+            .ToDictionary(e => e.FullName.Replace('\\', '/'), e => new StreamReader(e.Open()).ReadToEnd());
     }
 
-    private static (int Code, string Output) Run(string root, string program, params string[] args)
+    private static string Git(string root, params string[] args)
+    {
+        var r = Run(root, "git", args);
+        Assert.True(r.Code == 0, r.Output);
+        return r.Output;
+    }
+
+    private static (int Code, string Output) Run(string root, string program, string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -1,131 +1,119 @@
 #!/usr/bin/env bash
-# Builds the release of each platform named (default: linux-x64 win-x64 osx-arm64) and packs it for players:
-#   dist/scrapwing-<version>-<rid>.tar.gz   (Linux, macOS)   or   .zip   (Windows)
-# Each archive holds one folder scrapwing-<version>-<rid>/ with the executable, its resources and native library,
-# README.txt (how to start, controls, where progress is kept) and THIRD-PARTY-NOTICES.txt; the Linux one also a
-# desktop entry with its icon.
-# Usage: tools/package/pack.sh [--from DIR] [--out DIR] [RID...]
-#   --from DIR   pack the builds already in DIR/<rid>/ instead of publishing them (into artifacts/publish/<rid>/)
-#   --out DIR    write the archives to DIR instead of dist/
+# Packs the release of each platform named for players. See usage() below, or run it with --help.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 here="$root/tools/package"
 cd "$root"
 
+usage() {
+  cat <<'TXT'
+Usage: tools/package/pack.sh [--from DIR] [--out DIR] [RID...]
+
+Packs the release of each platform named (default: linux-x64 win-x64 osx-arm64) for players:
+  dist/scrapwing-<version>-<rid>.tar.gz   Linux and macOS (macOS: the folder holds Scrapwing.app)
+  dist/scrapwing-<version>-<rid>.zip      Windows
+  dist/scrapwing_<version>_<arch>.deb     Linux, when dpkg-deb is installed
+  dist/SHA256SUMS                         the checksums of every archive of this version in the folder
+Each archive holds one folder scrapwing-<version>-<rid>/ with the game, README.txt (how to start, the controls,
+where progress is kept) and THIRD-PARTY-NOTICES.txt; the Linux one also a desktop entry and its icon.
+
+  --from DIR   pack builds already made instead of publishing: DIR itself when it holds the executable and one
+               platform is named (the README's  dotnet publish app -c Release -r RID -o DIR), else DIR/<rid>/
+  --out DIR    write the archives to DIR instead of dist/
+  -h, --help   this text
+
+Without --from each platform is published first (dotnet publish app -c Release -r RID) into
+artifacts/publish/<rid>/. The archives are the same byte for byte when made again from the same commit and the
+same builds: every file carries the time of the last commit (or SOURCE_DATE_EPOCH when set).
+TXT
+}
+
 from=""
 dist="$root/dist"
 while [ $# -gt 0 ]; do
   case "$1" in
-    --from) from=$(cd "$2" && pwd); shift 2 ;;
-    --out) mkdir -p "$2"; dist=$(cd "$2" && pwd); shift 2 ;;
-    --*) echo "pack: unknown option $1" >&2; exit 2 ;;
+    -h|--help) usage; exit 0 ;;
+    --from) [ $# -ge 2 ] || { echo "pack: --from needs a folder" >&2; exit 2; }
+            from=$(cd "$2" && pwd) || exit 2; shift 2 ;;
+    --out) [ $# -ge 2 ] || { echo "pack: --out needs a folder" >&2; exit 2; }
+           mkdir -p "$2"; dist=$(cd "$2" && pwd); shift 2 ;;
+    --) shift; break ;;
+    -*) echo "pack: unknown option $1 (see --help)" >&2; exit 2 ;;
     *) break ;;
   esac
 done
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+for rid in "${rids[@]}"; do
+  [[ $rid =~ ^(linux|win|osx)-(x64|arm64)$ ]] || { echo "pack: unknown platform '$rid' (linux-x64, win-x64, osx-arm64, ...)" >&2; exit 2; }
+done
+
+source "$here/lib/reproducible.sh"
+source "$here/lib/notices.sh"
 
 prop() { dotnet msbuild app/Scrapwing.csproj -nologo -getProperty:"$1" | tr -d '\r'; }
 version=$(prop Version)
 runtime_version=$(prop BundledNETCoreAppPackageVersion)
+dotnet_root=$(prop NetCoreRoot)
+dotnet_root=${dotnet_root%/}
 packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: *//' | tr -d '\r')
 packages=${packages%/}
 raylib_version=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
 jitter_version=$(sed -n 's/.*Include="Jitter2" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
-dotnet_root=$(prop NetCoreRoot)
-dotnet_root=${dotnet_root%/}
+epoch=$(source_date_epoch)
 mkdir -p "$dist"
 stages=$(mktemp -d)
 trap 'rm -rf "$stages"' EXIT
 
-# One file from the NuGet cache, or a clear failure naming it (the notices must be complete).
-cached() {
-  local f="$packages/$1"
-  [ -f "$f" ] || { echo "pack: $f is missing (restore the packages first)" >&2; exit 1; }
-  cat "$f"
-}
-
-# The .NET licence and notices as the SDK installs them (the same texts as the runtime packs'; they arrive
-# with the SDK, not only with a publish).
-sdk_file() {
-  local f="$dotnet_root/$1"
-  [ -f "$f" ] || { echo "pack: $f is missing (the .NET SDK installs it beside the dotnet command)" >&2; exit 1; }
-  cat "$f"
-}
-
-section() { printf '\n%s\n%s\n\n' "$1" "$(printf '=%.0s' $(seq 1 ${#1}))"; }
-
-notices() {
-  local rid=$1
-  echo "THIRD-PARTY SOFTWARE IN SCRAPWING $version ($rid)"
-  echo
-  echo "Scrapwing ships with the following software by others. Each is listed with its licence."
-
-  section "Inter (typeface), version 3.019 - SIL Open Font License 1.1"
-  cat "$root/assets/Fonts/Inter/OFL.txt"
-
-  section "raylib 5.5 (native library libraylib / raylib.dll) - zlib/libpng licence"
-  echo "Copyright (c) 2013-2024 Ramon Santamaria (@raysan5)"
-  echo
-  cat "$here/notices/zlib.txt"
-  echo
-  cat "$here/notices/raylib-bundled.txt"
-  section "Raylib-cs $raylib_version (C# binding of raylib) - zlib/libpng licence"
-  echo "Copyright (c) the Raylib-cs authors (https://github.com/raylib-cs/raylib-cs)"
-  echo
-  cat "$here/notices/zlib.txt"
-
-  section "Jitter2 $jitter_version (physics) - MIT"
-  cached "jitter2/$jitter_version/LICENSE"
-  echo
-  cached "jitter2/$jitter_version/THIRD-PARTY-NOTICES.txt"
-
-  section ".NET $runtime_version runtime and libraries - MIT"
-  sdk_file LICENSE.txt
-  echo
-  sdk_file ThirdPartyNotices.txt
-}
-
-for rid in "${rids[@]}"; do
-  if [ -n "$from" ]; then
-    out="$from/$rid"
-  else
-    out="$root/artifacts/publish/$rid"
+# The publish folder of RID: given with --from, or published now.
+build_of() {
+  local rid=$1 exe=$2
+  if [ -z "$from" ]; then
+    local out="$root/artifacts/publish/$rid"
     rm -rf "$out"
-    echo "pack: publishing $rid"
-    dotnet publish app -c Release -r "$rid" -o "$out" -nologo -v q
+    echo "pack: publishing $rid" >&2
+    dotnet publish app -c Release -r "$rid" -o "$out" -nologo -v q >&2
+    echo "$out"
+  elif [ -d "$from/$rid" ]; then
+    echo "$from/$rid"
+  elif [ ${#rids[@]} -eq 1 ] && [ -f "$from/$exe" ]; then
+    echo "$from"
+  else
+    echo "pack: $from holds neither $rid/ nor (for one platform) $exe" >&2
+    exit 1
   fi
+}
+
+written=()
+for rid in "${rids[@]}"; do
   exe=Scrapwing; [[ $rid == win-* ]] && exe=Scrapwing.exe
+  out=$(build_of "$rid" "$exe")
   [ -f "$out/$exe" ] || { echo "pack: $out/$exe is missing" >&2; exit 1; }
 
   name="scrapwing-$version-$rid"
   stage="$stages/$name"
   mkdir -p "$stage"
   cp -R "$out/." "$stage/"
-  rm -f "$stage"/*.pdb "$stage"/*.dbg
+  find "$stage" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   sed "s/@VERSION@/$version/" "$here/README.players.txt" > "$stage/README.txt"
   notices "$rid" > "$stage/THIRD-PARTY-NOTICES.txt"
   if [[ $rid == linux-* ]]; then
     cp "$here/scrapwing.desktop" "$here/install-desktop-entry.sh" "$stage/"
-    chmod +x "$stage/install-desktop-entry.sh" "$stage/Scrapwing"
   fi
-  [[ $rid == osx-* ]] && chmod +x "$stage/Scrapwing"
+  normalise_tree "$stage" "$stage/$exe" "$stage/install-desktop-entry.sh"
 
   rm -f "$dist/$name.tar.gz" "$dist/$name.zip"
   if [[ $rid == win-* ]]; then
-    (cd "$stages" && python3 - "$name" "$dist/$name.zip" <<'PY'
-import os, sys, zipfile
-name, target = sys.argv[1], sys.argv[2]
-with zipfile.ZipFile(target, "w", zipfile.ZIP_DEFLATED, compresslevel=9) as z:
-    for base, dirs, files in os.walk(name):
-        dirs.sort()
-        for f in sorted(files):
-            z.write(os.path.join(base, f))
-PY
-    )
-    echo "pack: $dist/$name.zip"
+    make_zip "$stages" "$name" "$dist/$name.zip"
+    written+=("$name.zip")
   else
-    tar -C "$stages" --owner=0 --group=0 --sort=name -czf "$dist/$name.tar.gz" "$name"
-    echo "pack: $dist/$name.tar.gz"
+    make_tar "$stages" "$name" "$dist/$name.tar.gz"
+    written+=("$name.tar.gz")
   fi
+  echo "pack: $dist/${written[-1]}"
 done
+
+# The checksums of every archive of this version in the folder (those packed earlier for other platforms too).
+(cd "$dist" && find . -maxdepth 1 -type f \( -name "scrapwing-$version-*" -o -name "scrapwing_${version}_*.deb" \) \
+  -printf '%f\n' | LC_ALL=C sort | xargs -r sha256sum > SHA256SUMS)
+echo "pack: $dist/SHA256SUMS"
