@@ -35,6 +35,10 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
                 foreach (var f in new[] { exe, lib, "scrapwing.png", "Scrapwing.Game.pdb", Path.Combine("Resources", "Sounds", "Win.wav") })
                     File.WriteAllText(Path.Combine(dir, f), f);
             }
+            // The Debian package reads the glibc the Linux build needs from its ELF files and strips raylib's
+            // library, so the Linux stand-ins are real: this test run's launcher and raylib's Linux library.
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Scrapwing"), Path.Combine(Builds, "linux-x64", "Scrapwing"), overwrite: true);
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"), Path.Combine(Builds, "linux-x64", "libraylib.so"), overwrite: true);
             Result = Pack(Root, "--from", Builds, "--out", Dist, "linux-x64", "win-x64", "osx-arm64");
         }
 
@@ -58,7 +62,7 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
         string lf = $"scrapwing-{Version}-linux-x64/", wf = $"scrapwing-{Version}-win-x64/";
         Assert.All(linux.Keys, k => Assert.StartsWith(lf, k));
         Assert.All(windows.Keys, k => Assert.StartsWith(wf, k));
-        foreach (var f in new[] { "Scrapwing", "libraylib.so", "scrapwing.png", "Resources/Sounds/Win.wav", "README.txt", "THIRD-PARTY-NOTICES.txt", "scrapwing.desktop", "install-desktop-entry.sh" })
+        foreach (var f in new[] { "Scrapwing", "libraylib.so", "scrapwing.png", "Resources/Sounds/Win.wav", "README.txt", "LICENSE.txt", "THIRD-PARTY-NOTICES.txt", "scrapwing.desktop", "install-desktop-entry.sh" })
             Assert.True(linux.ContainsKey(lf + f), $"the Linux archive lacks {f}");
         foreach (var f in new[] { "Scrapwing.exe", "raylib.dll", "README.txt", "THIRD-PARTY-NOTICES.txt" })
             Assert.True(windows.ContainsKey(wf + f), $"the Windows archive lacks {f}");
@@ -73,6 +77,40 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
                 Assert.Contains(part, notices);
         }
         Assert.Contains("Exec=", linux[lf + "scrapwing.desktop"]);
+    }
+
+    [Fact]
+    public void The_Linux_build_is_also_a_Debian_package_with_the_command_the_menu_entry_icons_and_licences()
+    {
+        Assert.True(_packed.Result.Code == 0, _packed.Result.Output);
+        string deb = Path.Combine(_packed.Dist, $"scrapwing_{Version}-1_amd64.deb");
+        if (!OnPath("dpkg-deb"))
+        {
+            Assert.Contains("dpkg-deb is not installed", _packed.Result.Output);
+            return;
+        }
+        Assert.True(File.Exists(deb), _packed.Result.Output);
+        var listing = Run(_packed.Root, "dpkg-deb", ["--contents", deb]).Output;
+        foreach (var path in new[]
+        {
+            "./usr/lib/scrapwing/Scrapwing", "./usr/lib/scrapwing/libraylib.so", "./usr/lib/scrapwing/Resources/Sounds/Win.wav",
+            "./usr/games/scrapwing -> ../lib/scrapwing/Scrapwing", "./usr/share/applications/scrapwing.desktop",
+            "./usr/share/icons/hicolor/256x256/apps/scrapwing.png", "./usr/share/icons/hicolor/16x16/apps/scrapwing.png",
+            "./usr/share/doc/scrapwing/copyright", "./usr/share/doc/scrapwing/changelog.Debian.gz", "./usr/share/man/man6/scrapwing.6.gz",
+        })
+            Assert.Contains(path, listing);
+        Assert.DoesNotContain(".pdb", listing);
+        Assert.DoesNotContain("THIRD-PARTY", listing);
+
+        var fields = Run(_packed.Root, "dpkg-deb", ["--field", deb, "Package", "Version", "Architecture", "Depends"]).Output;
+        Assert.Contains($"Version: {Version}-1", fields);
+        Assert.Matches(@"Depends: libc6 \(>= 2\.\d+\)", fields);
+
+        string unpacked = Path.Combine(_packed.Work, "unpacked");
+        Assert.Equal(0, Run(_packed.Root, "dpkg-deb", ["--extract", deb, unpacked]).Code);
+        string copyright = File.ReadAllText(Path.Combine(unpacked, "usr/share/doc/scrapwing/copyright"));
+        foreach (var part in new[] { "the Scrapwing developers", "MIT License", "The Inter Project Authors", "raylib", "Jitter2", ".NET" })
+            Assert.Contains(part, copyright);
     }
 
     [Fact]
@@ -122,6 +160,9 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
             Assert.True(refused.Code == 2, $"{string.Join(' ', bad)}: {refused.Output}");
         }
     }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 
     private static (int Code, string Output) Pack(string root, params string[] args) =>
         Run(root, "bash", ["tools/package/pack.sh", .. args]);

@@ -12,10 +12,11 @@ Usage: tools/package/pack.sh [--from DIR] [--out DIR] [RID...]
 Packs the release of each platform named (default: linux-x64 win-x64 osx-arm64) for players:
   dist/scrapwing-<version>-<rid>.tar.gz   Linux and macOS (macOS: the folder holds Scrapwing.app)
   dist/scrapwing-<version>-<rid>.zip      Windows
-  dist/scrapwing_<version>_<arch>.deb     Linux, when dpkg-deb is installed
+  dist/scrapwing_<version>-<rev>_<arch>.deb   Linux, when dpkg-deb is installed (rev: SCRAPWING_DEB_REVISION,
+                                          default 1; maintainer: SCRAPWING_MAINTAINER)
   dist/SHA256SUMS                         the checksums of every archive of this version in the folder
 Each archive holds one folder scrapwing-<version>-<rid>/ with the game, README.txt (how to start, the controls,
-where progress is kept) and THIRD-PARTY-NOTICES.txt; the Linux one also a desktop entry and its icon.
+where progress is kept), LICENSE.txt and THIRD-PARTY-NOTICES.txt; the Linux one also a desktop entry and its icon.
 
   --from DIR   pack builds already made instead of publishing: DIR itself when it holds the executable and one
                platform is named (the README's  dotnet publish app -c Release -r RID -o DIR), else DIR/<rid>/
@@ -50,6 +51,7 @@ done
 
 source "$here/lib/reproducible.sh"
 source "$here/lib/notices.sh"
+source "$here/lib/deb.sh"
 
 prop() { dotnet msbuild app/Scrapwing.csproj -nologo -getProperty:"$1" | tr -d '\r'; }
 version=$(prop Version)
@@ -97,6 +99,7 @@ for rid in "${rids[@]}"; do
   find "$stage" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   sed "s/@VERSION@/$version/" "$here/README.players.txt" > "$stage/README.txt"
   notices "$rid" > "$stage/THIRD-PARTY-NOTICES.txt"
+  cp "$root/LICENSE" "$stage/LICENSE.txt"
   if [[ $rid == linux-* ]]; then
     cp "$here/scrapwing.desktop" "$here/install-desktop-entry.sh" "$stage/"
   fi
@@ -111,9 +114,19 @@ for rid in "${rids[@]}"; do
     written+=("$name.tar.gz")
   fi
   echo "pack: $dist/${written[-1]}"
+
+  if [[ $rid == linux-* ]]; then
+    if command -v dpkg-deb >/dev/null; then
+      rm -f "$dist"/scrapwing_"$version"-*_"$(deb_arch "$rid")".deb
+      written+=("$(make_deb "$out" "$rid" "$dist")")
+      echo "pack: $dist/${written[-1]}"
+    else
+      echo "pack: dpkg-deb is not installed, so there is no .deb for $rid (apt-get install dpkg)" >&2
+    fi
+  fi
 done
 
 # The checksums of every archive of this version in the folder (those packed earlier for other platforms too).
-(cd "$dist" && find . -maxdepth 1 -type f \( -name "scrapwing-$version-*" -o -name "scrapwing_${version}_*.deb" \) \
+(cd "$dist" && find . -maxdepth 1 -type f \( -name "scrapwing-$version-*" -o -name "scrapwing_${version}-*.deb" \) \
   -printf '%f\n' | LC_ALL=C sort | xargs -r sha256sum > SHA256SUMS)
 echo "pack: $dist/SHA256SUMS"
