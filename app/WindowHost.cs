@@ -12,7 +12,8 @@ internal static class WindowHost
         var host = new DesktopHostOptions
         {
             QuitAfter = options.QuitAfter,
-            IconFile = Path.Combine(AppContext.BaseDirectory, "scrapwing.png"),
+            // A macOS window shows its application's icon (the bundle's .icns); a window icon does nothing there.
+            IconFile = OperatingSystem.IsMacOS() ? null : Path.Combine(AppContext.BaseDirectory, "scrapwing.png"),
             // The first scene builds while the window opens.
             Prepare = loadFirstScene,
             // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).

@@ -39,6 +39,10 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
             // library, so the Linux stand-ins are real: this test run's launcher and raylib's Linux library.
             File.Copy(Path.Combine(AppContext.BaseDirectory, "Scrapwing"), Path.Combine(Builds, "linux-x64", "Scrapwing"), overwrite: true);
             File.Copy(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"), Path.Combine(Builds, "linux-x64", "libraylib.so"), overwrite: true);
+            // The macOS bundle reads the lowest system from its Mach-O files: raylib's own library, and an
+            // executable that asks for a newer one than the library does.
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "runtimes", "osx-arm64", "native", "libraylib.dylib"), Path.Combine(Builds, "osx-arm64", "libraylib.dylib"), overwrite: true);
+            File.WriteAllBytes(Path.Combine(Builds, "osx-arm64", "Scrapwing"), MachO(minimumMajor: 26, minimumMinor: 1));
             Result = Pack(Root, "--from", Builds, "--out", Dist, "linux-x64", "win-x64", "osx-arm64");
         }
 
@@ -114,6 +118,33 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
     }
 
     [Fact]
+    public void The_macOS_archive_holds_an_application_bundle_with_its_plist_icon_code_and_resources()
+    {
+        Assert.True(_packed.Result.Code == 0, _packed.Result.Output);
+        string folder = $"scrapwing-{Version}-osx-arm64/", app = folder + "Scrapwing.app/Contents/";
+        var entries = TarHeaders(Path.Combine(_packed.Dist, $"scrapwing-{Version}-osx-arm64.tar.gz"));
+        foreach (var f in new[] { "README.txt", "LICENSE.txt", "THIRD-PARTY-NOTICES.txt" })
+            Assert.Contains(folder + f, entries.Keys);
+        Assert.Equal(new[] { app + "MacOS/Scrapwing", app + "MacOS/libraylib.dylib" },
+            entries.Keys.Where(k => k.StartsWith(app + "MacOS/", StringComparison.Ordinal) && !k.EndsWith('/')).Order(StringComparer.Ordinal));
+        Assert.True(entries[app + "MacOS/Scrapwing"].Mode.HasFlag(UnixFileMode.UserExecute));
+        foreach (var f in new[] { "Resources/Sounds/Win.wav", "Resources/scrapwing.icns", "Resources/THIRD-PARTY-NOTICES.txt", "Info.plist" })
+            Assert.Contains(app + f, entries.Keys);
+        Assert.DoesNotContain(entries.Keys, k => k.StartsWith(folder, StringComparison.Ordinal) && k.EndsWith("/Scrapwing", StringComparison.Ordinal) && !k.Contains("/MacOS/", StringComparison.Ordinal));
+
+        Assert.Equal("icns"u8.ToArray(), entries[app + "Resources/scrapwing.icns"].Bytes[..4]);
+        var plist = System.Xml.Linq.XDocument.Parse(System.Text.Encoding.UTF8.GetString(entries[app + "Info.plist"].Bytes));
+        var keys = plist.Root!.Element("dict")!.Elements().ToList();
+        string Value(string key) => (string)keys[keys.FindIndex(e => e.Name == "key" && e.Value == key) + 1];
+        Assert.Equal(Version, Value("CFBundleShortVersionString"));
+        Assert.Equal(Version, Value("CFBundleVersion"));
+        Assert.Equal("Scrapwing", Value("CFBundleExecutable"));
+        Assert.Equal("scrapwing.icns", Value("CFBundleIconFile"));
+        Assert.Matches(@"^[A-Za-z0-9-]+(\.[A-Za-z0-9-]+)+$", Value("CFBundleIdentifier"));
+        Assert.Equal("26.1", Value("LSMinimumSystemVersion"));
+    }
+
+    [Fact]
     public void Packing_the_same_builds_again_gives_the_same_bytes_listed_in_SHA256SUMS()
     {
         Assert.True(_packed.Result.Code == 0, _packed.Result.Output);
@@ -179,6 +210,38 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
             entries[e.Name] = text.ReadToEnd();
         }
         return entries;
+    }
+
+    private static Dictionary<string, (UnixFileMode Mode, byte[] Bytes)> TarHeaders(string file)
+    {
+        var entries = new Dictionary<string, (UnixFileMode, byte[])>();
+        using var gz = new GZipStream(File.OpenRead(file), CompressionMode.Decompress);
+        using var tar = new TarReader(gz);
+        while (tar.GetNextEntry() is { } e)
+        {
+            var bytes = new MemoryStream();
+            e.DataStream?.CopyTo(bytes);
+            entries[e.Name] = (e.Mode, bytes.ToArray());
+        }
+        return entries;
+    }
+
+    /// <summary>The header of a 64-bit arm64 Mach-O executable with one load command, LC_BUILD_VERSION.</summary>
+    private static byte[] MachO(int minimumMajor, int minimumMinor)
+    {
+        var b = new byte[32 + 24];
+        void U32(int at, uint v) => BitConverter.TryWriteBytes(b.AsSpan(at), v);
+        U32(0, 0xFEEDFACF);
+        U32(4, 0x0100000C);       // arm64
+        U32(12, 2);               // an executable
+        U32(16, 1);               // one load command
+        U32(20, 24);              // of 24 bytes
+        U32(32, 0x32);            // LC_BUILD_VERSION
+        U32(36, 24);
+        U32(40, 1);               // macOS
+        U32(44, (uint)(minimumMajor << 16 | minimumMinor << 8));
+        U32(48, (uint)(minimumMajor << 16));
+        return b;
     }
 
     private static Dictionary<string, string> ZipEntries(string file)

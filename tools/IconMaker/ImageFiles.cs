@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace IconMaker;
 
-/// <summary>Writes RGBA pictures as PNG (8-bit RGBA, no filtering) and as ICO files holding PNG images.</summary>
+/// <summary>Writes RGBA pictures as PNG (8-bit RGBA, no filtering), and ICO and ICNS files holding PNG images.</summary>
 internal static class ImageFiles
 {
     public static byte[] Png(byte[] rgba, int width, int height)
@@ -55,6 +55,39 @@ internal static class ImageFiles
         w.Flush();
         return ico.ToArray();
     }
+
+    /// <summary>
+    /// A macOS ICNS: the magic "icns" and the file's length, then per image its type, its length with that 8-byte
+    /// header, and the PNG file (big-endian lengths). The types are those whose image may be PNG.
+    /// </summary>
+    public static byte[] Icns(IReadOnlyList<(int Size, byte[] Png)> images)
+    {
+        using var icns = new MemoryStream();
+        Span<byte> word = stackalloc byte[4];
+        icns.Write("icns"u8);
+        icns.Write(word); // the file's length, written below
+        foreach (var (size, png) in images)
+        {
+            icns.Write(IcnsType(size));
+            BinaryPrimitives.WriteInt32BigEndian(word, 8 + png.Length);
+            icns.Write(word);
+            icns.Write(png);
+        }
+        var bytes = icns.ToArray();
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), bytes.Length);
+        return bytes;
+    }
+
+    private static ReadOnlySpan<byte> IcnsType(int size) => size switch
+    {
+        32 => "ic11"u8,    // 16 points at twice the pixels
+        64 => "ic12"u8,    // 32 points at twice the pixels
+        128 => "ic07"u8,
+        256 => "ic08"u8,
+        512 => "ic09"u8,
+        1024 => "ic10"u8,  // 512 points at twice the pixels
+        _ => throw new ArgumentOutOfRangeException(nameof(size), size, "no ICNS image type holds a PNG of this size"),
+    };
 
     private static void Chunk(Stream s, string type, byte[] data)
     {

@@ -10,7 +10,8 @@ usage() {
 Usage: tools/package/pack.sh [--from DIR] [--out DIR] [RID...]
 
 Packs the release of each platform named (default: linux-x64 win-x64 osx-arm64) for players:
-  dist/scrapwing-<version>-<rid>.tar.gz   Linux and macOS (macOS: the folder holds Scrapwing.app)
+  dist/scrapwing-<version>-<rid>.tar.gz   Linux and macOS (macOS: the folder holds Scrapwing.app; bundle id
+                                          SCRAPWING_BUNDLE_ID, default org.scrapwing.Scrapwing)
   dist/scrapwing-<version>-<rid>.zip      Windows
   dist/scrapwing_<version>-<rev>_<arch>.deb   Linux, when dpkg-deb is installed (rev: SCRAPWING_DEB_REVISION,
                                           default 1; maintainer: SCRAPWING_MAINTAINER)
@@ -52,6 +53,7 @@ done
 source "$here/lib/reproducible.sh"
 source "$here/lib/notices.sh"
 source "$here/lib/deb.sh"
+source "$here/lib/macos.sh"
 
 prop() { dotnet msbuild app/Scrapwing.csproj -nologo -getProperty:"$1" | tr -d '\r'; }
 version=$(prop Version)
@@ -95,15 +97,18 @@ for rid in "${rids[@]}"; do
   name="scrapwing-$version-$rid"
   stage="$stages/$name"
   mkdir -p "$stage"
-  cp -R "$out/." "$stage/"
+  # macOS: the game is the application bundle beside the texts; elsewhere its files lie in the folder itself.
+  [[ $rid == osx-* ]] || cp -R "$out/." "$stage/"
   find "$stage" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   sed "s/@VERSION@/$version/" "$here/README.players.txt" > "$stage/README.txt"
   notices "$rid" > "$stage/THIRD-PARTY-NOTICES.txt"
   cp "$root/LICENSE" "$stage/LICENSE.txt"
   if [[ $rid == linux-* ]]; then
     cp "$here/scrapwing.desktop" "$here/install-desktop-entry.sh" "$stage/"
+  elif [[ $rid == osx-* ]]; then
+    make_app "$out" "$stage"
   fi
-  normalise_tree "$stage" "$stage/$exe" "$stage/install-desktop-entry.sh"
+  normalise_tree "$stage" "$stage/$exe" "$stage/install-desktop-entry.sh" "$stage/Scrapwing.app/Contents/MacOS/Scrapwing"
 
   rm -f "$dist/$name.tar.gz" "$dist/$name.zip"
   if [[ $rid == win-* ]]; then

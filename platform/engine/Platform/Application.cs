@@ -40,8 +40,20 @@ public static class Application
 
     public static string persistentDataPath => DataFolder.Path;
 
-    /// <summary>Folder of the resources copied next to the executable.</summary>
-    public static string ResourcesPath { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>Folder of the resources: copied next to the executable, or in a macOS application bundle its
+    /// Contents/Resources (the executable lies in Contents/MacOS, which holds code only).</summary>
+    public static string ResourcesPath { get; set; } = FindResources(AppContext.BaseDirectory, OperatingSystem.IsMacOS());
+
+    internal static string FindResources(string programFolder, bool macOS)
+    {
+        string beside = System.IO.Path.Combine(programFolder, "Resources");
+        if (!macOS || Directory.Exists(beside)) return beside;
+        var folder = new DirectoryInfo(programFolder.TrimEnd('/'));
+        if (folder is { Name: "MacOS", Parent: { Name: "Contents" } contents }
+            && Directory.Exists(System.IO.Path.Combine(contents.FullName, "Resources")))
+            return System.IO.Path.Combine(contents.FullName, "Resources");
+        return beside;
+    }
 
     /// <summary>Whether the application has the input focus (always, headless).</summary>
     public static bool isFocused { get; private set; } = FocusedAtStart;
