@@ -77,9 +77,14 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
         Assert.Contains("~/.local/share/scrapwing", linux[lf + "README.txt"]);
         foreach (var notices in new[] { linux[lf + "THIRD-PARTY-NOTICES.txt"], windows[wf + "THIRD-PARTY-NOTICES.txt"] })
         {
-            foreach (var part in new[] { "SIL OPEN FONT LICENSE Version 1.1", "The Inter Project Authors", "raylib 5.5", "Raylib-cs", "Jitter2", ".NET", "MIT License" })
+            foreach (var part in new[] { "SIL OPEN FONT LICENSE Version 1.1", "The Inter Project Authors", "raylib 5.5", "Ramon Santamaria", "Camilla Löwy", "Sean Barrett", "David Reid", "Raylib-cs", "Jitter2", "Erin Catto", ".NET", "MIT License" })
                 Assert.Contains(part, notices);
+            // The .NET licence and its notices appear once.
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(notices, "License notice for Slicing-by-8"));
         }
+        // Every control of the game is in the players' README.
+        foreach (var control in new[] { "Mouse", "Keyboard", "Gamepad", "Tab", "F11", "Alt+Enter", "Hangar", "Escape", "Start", "glibc", "x86-64" })
+            Assert.Contains(control, linux[lf + "README.txt"]);
         Assert.Contains("Exec=", linux[lf + "scrapwing.desktop"]);
     }
 
@@ -108,7 +113,10 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
 
         var fields = Run(_packed.Root, "dpkg-deb", ["--field", deb, "Package", "Version", "Architecture", "Depends"]).Output;
         Assert.Contains($"Version: {Version}-1", fields);
-        Assert.Matches(@"Depends: libc6 \(>= 2\.\d+\)", fields);
+        // The glibc the players' README promises is the one raylib's library (a real one here) asks for.
+        var glibc = System.Text.RegularExpressions.Regex.Match(fields, @"Depends: libc6 \(>= (2\.\d+)\)");
+        Assert.True(glibc.Success, fields);
+        Assert.Contains($"glibc {glibc.Groups[1].Value} or newer", File.ReadAllText(Path.Combine(_packed.Root, "tools/package/README.players.txt")));
 
         string unpacked = Path.Combine(_packed.Work, "unpacked");
         Assert.Equal(0, Run(_packed.Root, "dpkg-deb", ["--extract", deb, unpacked]).Code);

@@ -22,7 +22,8 @@ notices() {
   local rid=$1
   echo "THIRD-PARTY SOFTWARE IN SCRAPWING $version ($rid)"
   echo
-  echo "Scrapwing ships with the following software by others. Each is listed with its licence."
+  echo "Scrapwing ships with the following software by others. Each is listed with its copyright lines and"
+  echo "its licence. The game itself: Copyright (c) the Scrapwing developers, MIT License (LICENSE.txt)."
 
   section "Inter (typeface), version 3.019 - SIL Open Font License 1.1"
   cat "$root/assets/Fonts/Inter/OFL.txt"
@@ -34,7 +35,7 @@ notices() {
   echo
   cat "$here/notices/raylib-bundled.txt"
   section "Raylib-cs $raylib_version (C# binding of raylib) - zlib/libpng licence"
-  echo "Copyright (c) the Raylib-cs authors (https://github.com/raylib-cs/raylib-cs)"
+  echo "Copyright (c) Chris Dill and the Raylib-cs contributors (https://github.com/ChrisDill/Raylib-cs)"
   echo
   cat "$here/notices/zlib.txt"
 
