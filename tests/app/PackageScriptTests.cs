@@ -185,10 +185,16 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
     [Fact]
     public void A_publish_folder_is_packed_as_it_stands_and_help_and_bad_arguments_are_answered()
     {
-        string out1 = Path.Combine(_packed.Work, "one");
-        var r = Pack(_packed.Root, "--from", Path.Combine(_packed.Builds, "linux-x64"), "--out", out1, "linux-x64");
-        Assert.True(r.Code == 0, r.Output);
-        Assert.True(File.Exists(Path.Combine(out1, $"scrapwing-{Version}-linux-x64.tar.gz")), r.Output);
+        // The README's publish folder, with the platform named or told by the executable's header.
+        foreach (var named in new[] { new[] { "linux-x64" }, [] })
+        {
+            string out1 = Path.Combine(_packed.Work, "one" + named.Length);
+            var r = Pack(_packed.Root, ["--from", Path.Combine(_packed.Builds, "linux-x64"), "--out", out1, .. named]);
+            Assert.True(r.Code == 0, r.Output);
+            Assert.Equal(
+                new[] { "SHA256SUMS", $"scrapwing-{Version}-linux-x64.tar.gz", $"scrapwing_{Version}-1_amd64.deb" }.Where(f => OnPath("dpkg-deb") || !f.EndsWith(".deb", StringComparison.Ordinal)),
+                Directory.GetFiles(out1).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
 
         var help = Pack(_packed.Root, "--help");
         Assert.Equal(0, help.Code);

@@ -19,8 +19,9 @@ Packs the release of each platform named (default: linux-x64 win-x64 osx-arm64) 
 Each archive holds one folder scrapwing-<version>-<rid>/ with the game, README.txt (how to start, the controls,
 where progress is kept), LICENSE.txt and THIRD-PARTY-NOTICES.txt; the Linux one also a desktop entry and its icon.
 
-  --from DIR   pack builds already made instead of publishing: DIR itself when it holds the executable and one
-               platform is named (the README's  dotnet publish app -c Release -r RID -o DIR), else DIR/<rid>/
+  --from DIR   pack builds already made instead of publishing: DIR itself when it holds the executable (the
+               README's  dotnet publish app -c Release -r RID -o DIR; with no platform named, the executable's
+               header tells which it is), else DIR/<rid>/ for each platform named
   --out DIR    write the archives to DIR instead of dist/
   -h, --help   this text
 
@@ -45,6 +46,24 @@ while [ $# -gt 0 ]; do
   esac
 done
 rids=("$@")
+
+# The platform of a build's executable, from its header: ELF, Mach-O or PE, and the processor.
+rid_of_executable() {
+  local f=$1 head
+  head=$(od -An -tx1 -N20 "$f" | tr -d ' \n')
+  case $head in
+    7f454c46*) case ${head:36:4} in 3e00) echo linux-x64 ;; b700) echo linux-arm64 ;; *) return 1 ;; esac ;;
+    cffaedfe*) case ${head:8:8} in 0c000001) echo osx-arm64 ;; 07000001) echo osx-x64 ;; *) return 1 ;; esac ;;
+    4d5a*) echo win-x64 ;;
+    *) return 1 ;;
+  esac
+}
+
+if [ ${#rids[@]} -eq 0 ] && [ -n "$from" ] && { [ -f "$from/Scrapwing" ] || [ -f "$from/Scrapwing.exe" ]; }; then
+  # One build given and no platform named: the executable says which it is.
+  exe_found="$from/Scrapwing"; [ -f "$exe_found" ] || exe_found="$from/Scrapwing.exe"
+  rids=("$(rid_of_executable "$exe_found")") || { echo "pack: cannot tell the platform of $exe_found; name it" >&2; exit 2; }
+fi
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
 for rid in "${rids[@]}"; do
   [[ $rid =~ ^(linux|win|osx)-(x64|arm64)$ ]] || { echo "pack: unknown platform '$rid' (linux-x64, win-x64, osx-arm64, ...)" >&2; exit 2; }
