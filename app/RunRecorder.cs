@@ -7,13 +7,14 @@ namespace Scrapwing.App;
 /// <summary>
 /// Watches the run scene from outside (it subscribes to no channel) and prints one line per completed run:
 /// a run is complete when its result or fail screen is left, that is when the next load of the run scene is requested.
+/// The reward is the coins gained from the launch on: coins spent on the start panel (the hangar) are not the run's.
 /// </summary>
 internal sealed class RunRecorder
 {
     private readonly TextWriter _out;
     private int _sceneLoad = -1;
     private int _level;
-    private int _coinsAtStart;
+    private int _coinsAtLaunch;
     private bool _launched;
     private bool _landed;
     private int _parts;
@@ -36,6 +37,7 @@ internal sealed class RunRecorder
         {
             _launched = true;
             _launchTime = Time.time;
+            _coinsAtLaunch = Prefs.GetInt(PrefKeys.Coin, 0);
             _canFly = PlayerController.canFly;
             var player = GameObject.FindObjectOfType<PlayerController>();
             _parts = player is null ? 0 : (int)player.CheckPoints();
@@ -53,7 +55,7 @@ internal sealed class RunRecorder
             int coins = Prefs.GetInt(PrefKeys.Coin, 0);
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run={CompletedRuns} level={_level} parts={_parts} canFly={(_canFly ? "True" : "False")} " +
-                $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtStart} coins={coins} " +
+                $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtLaunch} coins={coins} " +
                 $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} t={Time.unscaledTime:0.00}"));
             _out.Flush();
         }
@@ -64,7 +66,6 @@ internal sealed class RunRecorder
         _sceneLoad = SceneManager.LoadCount;
         var gc = GameObject.FindObjectOfType<GameController>();
         _level = gc?.PlayedLevel ?? Prefs.GetInt(PrefKeys.Level, 1);
-        _coinsAtStart = Prefs.GetInt(PrefKeys.Coin, 0);
         _launched = _landed = _reported = false;
         _parts = 0;
         _canFly = false;

@@ -94,12 +94,17 @@ public static class EffectsArt
         return ps;
     }
 
-    /// <summary>A white streak left behind the object, off until enabled.</summary>
+    /// <summary>
+    /// A white streak left behind the object, off until enabled. Thin and short: the flight camera looks down on the
+    /// plane from a few units behind it, so a streak from a wing tip runs out of the picture through a lower corner
+    /// within about 2.5 units behind the tip; one that still had width and colour there (a longer, wider one) showed
+    /// as a thick white band across the corner. This one has faded to a faint thread by the picture's edge.
+    /// </summary>
     public static TrailRenderer Trail(GameObject go)
     {
         var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 0.7f;
-        trail.startWidth = 0.34f;
+        trail.time = 0.16f;
+        trail.startWidth = 0.14f;
         trail.endWidth = 0f;
         trail.startColor = new Vector4(1, 1, 1, 0.95f);
         trail.endColor = new Vector4(1, 1, 1, 0f);

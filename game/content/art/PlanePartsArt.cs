@@ -77,29 +77,32 @@ public static class PlanePartsArt
             })
         .Build();
 
+    // The engine and the windshield sit in front of the runner, which hides their middle from the camera behind it:
+    // the cowling and the propeller are wide enough, and the windshield's frame bold and tall enough, to show beside
+    // the runner's body and head.
     private static PartArt Engine() => new PartBuilder("Engine")
         .Piece("Cowling",
             b =>
             {
-                Cylinder(b, new Vector3(0, 0.69f, 0.98f), new Vector3(0, 0.69f, 1.3f), 0.31f, 0.28f, 10);
-                Cylinder(b, new Vector3(0, 0.69f, 1.3f), new Vector3(0, 0.69f, 1.56f), 0.12f, 0f, 8);
+                Cylinder(b, new Vector3(0, 0.69f, 0.98f), new Vector3(0, 0.69f, 1.3f), 0.42f, 0.37f, 12);
+                Cylinder(b, new Vector3(0, 0.69f, 1.3f), new Vector3(0, 0.69f, 1.56f), 0.14f, 0f, 8);
             },
             d =>
             {
                 d.Color(Dark);
-                Cylinder(d, new Vector3(0, 0.69f, 1.27f), new Vector3(0, 0.69f, 1.31f), 0.29f, 0.29f, 10);
+                Cylinder(d, new Vector3(0, 0.69f, 1.27f), new Vector3(0, 0.69f, 1.31f), 0.385f, 0.385f, 12);
                 d.Color(Palette.DarkSteel);
-                BoxAt(d, new Vector3(0.3f, 0.55f, 1.05f), new Vector3(0.08f, 0.06f, 0.2f));
-                BoxAt(d, new Vector3(-0.3f, 0.55f, 1.05f), new Vector3(0.08f, 0.06f, 0.2f));
+                BoxAt(d, new Vector3(0.41f, 0.55f, 1.05f), new Vector3(0.08f, 0.06f, 0.2f));
+                BoxAt(d, new Vector3(-0.41f, 0.55f, 1.05f), new Vector3(0.08f, 0.06f, 0.2f));
             })
         .Spinner("Cowling", "Propeller", b =>
         {
             b.Color(Palette.DarkWood);
-            BoxAt(b, Vector3.Zero, new Vector3(0.09f, 1.15f, 0.03f));
-            Placed(b, Place(Vector3.Zero, new Vector3(0, 0, 90)), m => BoxAt(m, Vector3.Zero, new Vector3(0.09f, 1.15f, 0.03f)));
+            BoxAt(b, Vector3.Zero, new Vector3(0.11f, 1.3f, 0.03f));
+            Placed(b, Place(Vector3.Zero, new Vector3(0, 0, 90)), m => BoxAt(m, Vector3.Zero, new Vector3(0.11f, 1.3f, 0.03f)));
             b.Color(Palette.Gold);
-            BoxAt(b, new Vector3(0, 0.5f, -0.001f), new Vector3(0.095f, 0.12f, 0.032f));
-            BoxAt(b, new Vector3(0, -0.5f, -0.001f), new Vector3(0.095f, 0.12f, 0.032f));
+            BoxAt(b, new Vector3(0, 0.57f, -0.001f), new Vector3(0.115f, 0.14f, 0.032f));
+            BoxAt(b, new Vector3(0, -0.57f, -0.001f), new Vector3(0.115f, 0.14f, 0.032f));
         }, new Vector3(0, 0.69f, 1.35f), 5f)
         .Build();
 
@@ -107,15 +110,15 @@ public static class PlanePartsArt
         .Piece("Frame",
             b =>
             {
-                LoftY(b, 0.98f, new Section(-0.3f, 0.52f, 0.025f, 0.025f), 1.25f, new Section(-0.24f, 0.38f, 0.025f, 0.025f));
-                LoftY(b, 0.98f, new Section(0.3f, 0.52f, 0.025f, 0.025f), 1.25f, new Section(0.24f, 0.38f, 0.025f, 0.025f));
-                BoxAt(b, new Vector3(0, 1.255f, 0.38f), new Vector3(0.53f, 0.04f, 0.05f));
-                BoxAt(b, new Vector3(0, 0.985f, 0.52f), new Vector3(0.66f, 0.04f, 0.07f));
+                LoftY(b, 0.98f, new Section(-0.36f, 0.52f, 0.05f, 0.04f), 1.42f, new Section(-0.29f, 0.36f, 0.045f, 0.04f));
+                LoftY(b, 0.98f, new Section(0.36f, 0.52f, 0.05f, 0.04f), 1.42f, new Section(0.29f, 0.36f, 0.045f, 0.04f));
+                BoxAt(b, new Vector3(0, 1.425f, 0.36f), new Vector3(0.66f, 0.06f, 0.07f));
+                BoxAt(b, new Vector3(0, 0.985f, 0.52f), new Vector3(0.8f, 0.05f, 0.08f));
             },
             g => Hexa(g, (x, y, z) => new Vector3(
-                x * (y < 0 ? 0.28f : 0.22f),
-                y < 0 ? 0.99f : 1.24f,
-                (y < 0 ? 0.52f : 0.38f) + z * 0.012f)),
+                x * (y < 0 ? 0.33f : 0.26f),
+                y < 0 ? 0.99f : 1.41f,
+                (y < 0 ? 0.52f : 0.36f) + z * 0.012f)),
             glass: true)
         .Build();
 

@@ -51,6 +51,7 @@ public static partial class LandingZones
         var mr = go.AddComponent<MeshRenderer>();
         mr.mesh = _stand ??= StandMesh();
         mr.sharedMaterial = new Material(Vector4.One, "Stand");
+        StandBody(go.transform);
 
         _people ??= BuildPeople();
         for (int i = 0; i < Spectators; i++)
@@ -64,6 +65,30 @@ public static partial class LandingZones
             pr.sharedMaterial = new Material(Vector4.One, "Spectator");
         }
         return go.transform;
+    }
+
+    /// <summary>The stand's steps, rail and spectators as a box (local space, the stand's front along x).</summary>
+    private static readonly Vector3 StandCentre = new(0f, 1.375f, 0.95f), StandSize = new(11.4f, 2.75f, 2.5f);
+
+    /// <summary>
+    /// What the plane meets at a stand: a solid box the pieces of a scattered plane rest on, inside a volume tagged
+    /// "Earth" a little larger, so a plane (or a wing of it) flown into the stand ends its flight there as it would
+    /// on the ground beside the pads, instead of passing through the stand.
+    /// </summary>
+    private static void StandBody(Transform stand)
+    {
+        var solid = new GameObject("Stand body");
+        solid.transform.SetParent(stand, false);
+        var box = solid.AddComponent<BoxCollider>();
+        box.center = StandCentre;
+        box.size = StandSize;
+
+        var earth = new GameObject(Earths.VolumeName) { tag = PlayerController.TagEarth };
+        earth.transform.SetParent(stand, false);
+        var volume = earth.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = StandCentre;
+        volume.size = StandSize + new Vector3(0.4f);
     }
 
     private static Mesh StandMesh()

@@ -79,8 +79,10 @@ public static class PartTemplates
             if (art.Spinner is { } spin && spin.Piece == piece.Name)
                 Figures.Render(Figures.Child(t, spin.Name, spin.LocalPosition), spin.Mesh);
         }
-        // The colour's shape, on the side of the part facing the camera; shown once the part is coloured.
-        PartSymbols.Attach(model, art.Center + PartSymbolOffset + new Vector3(0f, 0f, -art.Size.Z * 0.5f), PartSymbolSize, PlaneColors.None);
+        // The colour's shape, where the running camera sees it apart from the others' (a one-design part: on its
+        // side facing the camera); shown once the part is coloured.
+        var badge = PartBadges.Anchor(kind) ?? art.Center + PartSymbolOffset + new Vector3(0f, 0f, -art.Size.Z * 0.5f);
+        PartSymbols.Attach(model, badge, PartSymbolSize, PlaneColors.None);
         return root;
     });
 

@@ -27,6 +27,13 @@ public static class RunCameras
     public const float FallFieldOfView = 34f;
 
     /// <summary>
+    /// How fast the fall view swings out to its place beside and above the falling plane (per second). Slower, the
+    /// camera stays where the launch left it, over the ramp's deck, and after a short fall it looks down past the
+    /// ramp's lip and rails, which then fill the bottom of the picture.
+    /// </summary>
+    public const float FallViewSpeed = 1.5f;
+
+    /// <summary>
     /// Half the height of the main camera's view in world units. The screen is 2 × this × the aspect wide, so with
     /// the drag sensitivity 1 a finger crossing the screen moves the runner 5.6 units, a little more than the road
     /// the runner can use (2.2 units) seen across about 40 % of the screen: quick without being twitchy.
@@ -53,6 +60,7 @@ public static class RunCameras
         follow.angleFly = FlyPitch;
         follow.fieldOfView = FlyFieldOfView;
         follow.fieldOfViewFall = FallFieldOfView;
+        follow.cameraSpeedFall = FallViewSpeed;
 
         var main = new GameObject(PointerCameraName) { tag = "MainCamera" };
         main.transform.position = new Vector3(0f, 0f, -10f);

@@ -18,7 +18,15 @@ public static class ScrapTemplates
     /// <summary>Height of the road below a piece's root (pieces are placed 1.01 above the road).</summary>
     public const float RoadBelow = Road.TrashHeight;
 
-    public const float FragmentMass = 0.1f, ElementMass = 0.03f;
+    public const float FragmentMass = 0.1f;
+
+    /// <summary>
+    /// Mass of a hazard element. The runner's touch pushes it with a force of twice its offset from the runner (one
+    /// unit up) for one physics step of 0.02 s, a change of speed of 0.04 / mass per unit of offset: at this mass
+    /// about 5 units a second upward, so the element is thrown up a metre or more and away, instead of sliding a
+    /// few centimetres as a heavier one would.
+    /// </summary>
+    public const float ElementMass = 0.008f;
 
     private static readonly Dictionary<(PLaneParts, PlaneColors), Template> Coloured = new();
     private static readonly Dictionary<PlaneColors, Template> Jets = new();

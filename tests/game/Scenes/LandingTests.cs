@@ -111,4 +111,37 @@ public sealed class LandingTests
         Assert.True(PlayerController.isFailed);
         Assert.Empty(host.Errors);
     }
+
+    /// <summary>
+    /// A plane flying low at a spectator stand beside the pads ends its flight against the stand instead of passing
+    /// through it, as on the ground beside the pads, and its pieces come to rest on the stand or beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_plane_flown_into_a_stand_lands_against_it_instead_of_passing_through(int standIndex)
+    {
+        using var host = new SceneTestHost();
+        var s = host.Scene;
+        var player = s.Runner.Player;
+        RunToTheSlingshot(host);
+        Hold(host);
+        host.Frames(5);
+
+        var stands = s.Landing!.root.GetComponentsInChildren<Transform>().Where(t => t.gameObject.name == "Stand").ToList();
+        Assert.Equal(3, stands.Count);
+        var stand = stands[standIndex].position;
+        // Low, in line with the stand, a few metres before its near end.
+        s.Runner.Root.transform.position = new Vector3(stand.X, 2f, stand.Z - 12f);
+        var body = s.Runner.Root.GetComponent<Rigidbody>()!;
+        body.velocity = new Vector3(0f, 0f, body.velocity.Z);
+        Assert.True(host.RunUntil(() => player.IsDroped, 10f), "the flight never ended");
+        var p = s.Runner.Root.transform.position;
+        Assert.True(p.Z < stand.Z - 3f, $"the plane reached {p}, past the near end of the stand at {stand}");
+        Assert.True(PlayerController.isFailed);
+        host.Frames(120);
+        Assert.DoesNotContain(host.LogTexts, t => t.Contains("below the ground"));
+        Assert.Empty(host.Errors);
+    }
 }
