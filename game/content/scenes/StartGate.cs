@@ -36,7 +36,7 @@ public static class StartGate
         button.preferFocus = true;
 
         string levelName = played.Number - 1 < LevelNames.Length ? LevelNames[played.Number - 1] : $"Level {played.Number}";
-        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, anchor: new(0.5f, 0.655f), size: new(1000, 90),
+        Label(panel.transform, "LevelName", Journey.Title(Journey.Number(), levelName), 58, anchor: new(0.5f, 0.655f), size: new(1000, 90),
             Palette.Hex(0xFFD23A), 4f);
         var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, anchor: new(0.5f, 0.585f), size: new(1040, 170),
             Palette.White, 7f);
