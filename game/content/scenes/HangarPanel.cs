@@ -50,8 +50,10 @@ public static class HangarPanel
         panel.gameObject.SetActive(false);
         hangar.panel = panel.gameObject;
 
-        PushButton(startPanel, OpenButtonName, "HANGAR", UiColors.Blue, anchor: new(0.5f, 0.3f), size: new(460f, 140f), offset: Vector2.Zero,
-            hangar.Open, fontSize: 64, icon: UiIcons.Plane);
+        // In the bottom right corner, below the swipe hint: the middle of the screen, where the runner and the road's
+        // first parts are and where a thumb taps to start, is left to the start button.
+        PushButton(startPanel, OpenButtonName, "HANGAR", UiColors.Blue, anchor: BottomRight, size: new(360f, 124f), offset: new(-210f, 100f),
+            hangar.Open, fontSize: 54, icon: UiIcons.Plane);
         return hangar;
     }
 

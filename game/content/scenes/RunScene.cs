@@ -77,7 +77,9 @@ public static class RunScene
         spawner.countRoads = RunLayout.PreplacedSegments;
         spawner.LastRoad = roads[^1];
 
-        var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: played.OneDesign);
+        // The one-design level's see-through jet outline is not shown: over the runner at the start it read as a fault
+        // of the picture rather than a preview of the plane to build.
+        var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: false);
         runner.Player.groundFloor = GroundY - BelowGround;
         var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
 
