@@ -89,6 +89,12 @@ public static partial class RunSceneUi
         Icon(badge.transform, "Plane", UiIcons.Plane, Centre, size: new(84f, 84f), offset: Vector2.Zero);
 
         holder.gameObject.AddComponent<UISliderController>();
+
+        // The first-run count under the bar ("3/5", then "READY TO FLY"); its controller lives beside the slider, not
+        // on it, so that it still hears the landing after the slider has hidden.
+        var count = Label(holder.transform, "PartsToFly", "", 50, UiColors.White, Centre, size: new(520f, 70f), offset: new(20f, -78f), outline: 4f);
+        var hint = Node(root, "FirstRunHint");
+        hint.gameObject.AddComponent<PartsToFlyLabel>().label = count;
         return holder.gameObject;
     }
 

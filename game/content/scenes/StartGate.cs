@@ -48,7 +48,9 @@ public static class StartGate
 
         // A finger sliding across the bottom of the screen.
         var track = Node(panel.transform, "SwipeTrack");
-        track.Place(anchor: new(0.5f, 0.13f), size: new(520, 16), offset: Vector2.Zero);
+        bool firstRun = FirstRunHints.Active;
+        // Until the first flight the track sits higher, so the hand below it keeps clear of the HANGAR button.
+        track.Place(anchor: new(0.5f, firstRun ? 0.21f : 0.13f), size: new(520, 16), offset: Vector2.Zero);
         var line = track.gameObject.AddComponent<Image>();
         line.color = new Vector4(1, 1, 1, 0.35f);
         line.cornerRadius = 8f;
@@ -63,6 +65,16 @@ public static class StartGate
         var tip = inner.gameObject.AddComponent<Image>();
         tip.sprite = SpriteShapes.Circle(44, new Vector4(1, 1, 1, 0.9f), "Finger tip");
         tip.raycastTarget = false;
+        if (firstRun)
+        {
+            // Until the first flight a hand presses the ring and drags it, with the words for it above.
+            var hand = Node(finger.transform, "Hand");
+            hand.Place(UiWidgets.Centre, size: new(210, 210), offset: new(0, -92));
+            var handImage = hand.gameObject.AddComponent<Image>();
+            handImage.sprite = UiIcons.Finger;
+            handImage.raycastTarget = false;
+            Label(panel.transform, "DragHint", "DRAG TO STEER", 60, anchor: new(0.37f, 0.05f), size: new(620, 90), Palette.White, 5f);
+        }
         var slide = finger.gameObject.AddComponent<Animator>();
         slide.controller = Motions.SwipeHint;
         slide.updateMode = AnimatorUpdateMode.UnscaledTime;

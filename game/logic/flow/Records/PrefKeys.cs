@@ -15,6 +15,7 @@ public static class PrefKeys
     public const string GameStart = "game_start";        // int, presence tested, then read with 0: scene loads
     public const string PlaneId = "planeID";             // int, default 0: plane colour minus one; written by the hangar
     public const string PlanesOwned = "PlanesOwned";     // int, default 0: hangar purchases, bit C-1 for colour C
+    public const string HasFlown = "HasFlown";           // int (bool), default 0: set at the first landing after a flight; ends the first-run hints
 
     // Landing record and point
     public const string BestDistance = "BestDistance";   // int, default 0 (1 for the multiplier zone scale)

@@ -31,6 +31,7 @@ public static class PrefRanges
         PrefRange.Int(PrefKeys.GameStart, 0),
         PrefRange.Int(PrefKeys.PlaneId, 0, (int)PlaneColors.Purple - 1),
         PrefRange.Int(PrefKeys.PlanesOwned, 0, (1 << (int)PlaneColors.Purple) - 1),
+        Flag(PrefKeys.HasFlown),
         PrefRange.Int(PrefKeys.BestDistance, 0),
         Flag(PrefKeys.IsRecord),
         Flag(PrefKeys.IsRaycast),
