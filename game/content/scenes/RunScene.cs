@@ -23,7 +23,7 @@ public sealed class RunSceneObjects
 }
 
 /// <summary>
-/// "RunScene", built in code: the services, the look of the played level (sky, fog, light), the four levels' scenery
+/// "RunScene", built in code: the services, the look of the played level (sky, fog, light), every level's scenery
 /// (inactive until the level flow picks one) with their start points, the two landing grounds, the road (four
 /// segments in place and the spawner that streams the rest, up to the final segment with the finish line and the
 /// ramp), the runner, the cameras, the level flow, the start gate, the interface and the landing ground's zones.

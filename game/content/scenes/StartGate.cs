@@ -14,7 +14,7 @@ public static class StartGate
     public const string CanvasName = "StartCanvas", PanelName = "TapToPlayPanel", ButtonName = "TapToPlayButton";
     public const int SortingOrder = 5;
 
-    public static readonly string[] LevelNames = ["Sunny Meadow", "Red Canyon", "Downtown", "Snowy Peaks"];
+    public static readonly string[] LevelNames = ["Sunny Meadow", "Red Canyon", "Downtown", "Snowy Peaks", "Autumn Woods", "Palm Beach", "Lava Ridge", "Blossom Valley"];
 
     public static TapToPlay Build(LevelData played)
     {
