@@ -161,16 +161,24 @@ public sealed class HangarTests : IDisposable
 
         hangar.Open();
         _host.Frames(30);
-        var purple = hangar.rows.Single(r => r.color == PlaneColors.Purple);
-        var blue = hangar.rows.Single(r => r.color == PlaneColors.Blue);
-        Assert.Equal("100", purple.caption!.text);
+        var purple = hangar.tiles.Single(t => t.color == PlaneColors.Purple);
+        var blue = hangar.tiles.Single(t => t.color == PlaneColors.Blue);
+        Assert.Equal("100", purple.price!.text);
 
+        // A tap tries a tile on; the button buys it, and a refusal is said in the panel's banner.
         _host.Tap(purple.button!);
+        Assert.Same(purple, hangar.Selected);
+        Assert.Equal((60, 0b0001), (Hangar.Read().Coins, Hangar.Read().OwnedMask));
+        _host.Tap(hangar.action!);
         Assert.Equal("Not enough coins: the purple plane costs 100, you have 60.", hangar.message!.text);
+        Assert.Equal(hangar.refusedBack, hangar.messageBack!.color);
+        Assert.Equal(hangar.shortColor, purple.price.color);
+        // A second tap on a tile not owned buys it too.
+        _host.Tap(blue.button!);
         _host.Tap(blue.button!);
         Assert.Equal("The blue plane is yours!", hangar.message!.text);
-        Assert.Equal("IN USE", blue.caption!.text);
-        Assert.Equal("USE", hangar.rows.Single(r => r.color == PlaneColors.Red).caption!.text);
+        Assert.Equal("IN USE", blue.price!.text);
+        Assert.Equal("OWNED", hangar.tiles.Single(t => t.color == PlaneColors.Red).price!.text);
         Assert.Equal("35", hangar.coinsText!.text);
         Assert.Equal(35, counter.Score);
         Relaunch();
