@@ -13,13 +13,9 @@ public static class ThemeProps
 {
     private static readonly Vector4 Bark = Palette.Hex(0x6B4226);
 
-    private static float R(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+    private static float R(Random r, float a, float b) => Props.R(r, a, b);
 
-    private static Vector4 Vary(Vector4 c, Random r, float amount)
-    {
-        float k = 1f + R(r, -amount, amount);
-        return new Vector4(MathF.Min(1, c.X * k), MathF.Min(1, c.Y * k), MathF.Min(1, c.Z * k), 1);
-    }
+    private static Vector4 Vary(Vector4 c, Random r, float amount) => Props.Vary(c, r, amount);
 
     private static readonly Vector4[] AutumnLeaves = [Palette.Hex(0xE8541E), Palette.Hex(0xF29A1F), Palette.Hex(0xC7352B), Palette.Hex(0xF7C531)];
 

@@ -1,5 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using Scrapwing.Engine;
 using Scrapwing.Game.Art;
 
@@ -25,7 +23,7 @@ public sealed class HangarItemsTests : IDisposable
 
     public void Dispose()
     {
-        CrashAt(null);
+        SaveCrash.At(null);
         Prefs.ResetInMemory();
         Prefs.SetRanges([]);
         _host.Dispose();
@@ -137,23 +135,6 @@ public sealed class HangarItemsTests : IDisposable
         Assert.False(Prefs.HasUnsavedChanges);
     }
 
-    /// <summary>Installs the store's save-step hook (internal to the engine) so that a save dies at <paramref name="step"/>; null removes it.</summary>
-    private static void CrashAt(string? step)
-    {
-        var hook = typeof(Prefs).GetField("SaveStepHook", BindingFlags.Static | BindingFlags.NonPublic)
-            ?? throw new MissingFieldException(nameof(Prefs), "SaveStepHook");
-        if (step is null)
-        {
-            hook.SetValue(null, null);
-            return;
-        }
-        var stepType = hook.FieldType.GetGenericArguments()[0];
-        var p = Expression.Parameter(stepType, "step");
-        var body = Expression.IfThen(
-            Expression.Equal(p, Expression.Constant(Enum.Parse(stepType, step))),
-            Expression.Throw(Expression.New(typeof(IOException).GetConstructor([typeof(string)])!, Expression.Constant("power cut"))));
-        hook.SetValue(null, Expression.Lambda(hook.FieldType, body, p).Compile());
-    }
 
     [Theory]
     [InlineData("AfterTempWrite", false)]
@@ -163,9 +144,9 @@ public sealed class HangarItemsTests : IDisposable
     public void A_crash_at_any_step_of_a_purchase_leaves_the_old_coins_and_items_or_the_new_never_a_mix(string step, bool completed)
     {
         Store(400, 0b1, livery: 1);
-        CrashAt(step);
+        SaveCrash.At(step);
         Assert.ThrowsAny<Exception>(() => HangarItems.Buy(3, out _)); // Arctic livery, 260
-        CrashAt(null);
+        SaveCrash.At(null);
 
         Relaunch();
         Assert.Equal(completed ? (140, 0b101, 3, 0, 0) : (400, 0b1, 1, 0, 0), OnDisk());
