@@ -95,10 +95,20 @@ public static class Levels
     /// </summary>
     public static LevelData Played => All[LevelRules.Playable(PrefKeys.GetLevel(), All.Count, report: false) - 1];
 
-    /// <summary>The scenery of <paramref name="level"/> under an inactive root, and its start point.</summary>
-    public static (GameObject Root, Transform Start) BuildRoot(LevelData level)
+    /// <summary>
+    /// The scenery of <paramref name="level"/> under an inactive root, and its start point. With
+    /// <paramref name="dressed"/> false the root holds the start point only: a load of the scene plays one level, so
+    /// the others' scenery (and the meshes it would make) is left out.
+    /// </summary>
+    public static (GameObject Root, Transform Start) BuildRoot(LevelData level, bool dressed = true)
     {
         var root = new GameObject($"Level {level.Number} ({level.Theme.Name})");
+        if (!dressed)
+        {
+            var bare = Figures.Child(root.transform, $"StartPoint {level.Number}", RunLayout.StartPoints[level.Number - 1]);
+            root.SetActive(false);
+            return (root, bare);
+        }
         var scenery = SceneryArt.For(level.Theme);
         Figures.Render(Figures.Child(root.transform, "Ground", Vector3.Zero), scenery.Ground).allowCulling = false;
         for (int i = 0; i < scenery.Chunks.Count; i++)
