@@ -152,6 +152,18 @@ public static class EarthArt
                         case SceneryKind.City:
                             if (i % 2 == 0) Props.Building(c, at, r, R(r, 10, 16), R(r, 10, 16), R(r, 10, 30)); else Props.RoundTree(c, at, r, 1.2f);
                             break;
+                        case SceneryKind.Autumn:
+                            ThemeProps.AutumnTree(c, at, r, 1.3f);
+                            break;
+                        case SceneryKind.Beach:
+                            ThemeProps.Palm(c, at, r, 1.3f);
+                            break;
+                        case SceneryKind.Volcano:
+                            ThemeProps.LavaSpike(c, at, r, 2f);
+                            break;
+                        case SceneryKind.Blossom:
+                            ThemeProps.BlossomTree(c, at, r, 1.3f);
+                            break;
                         default:
                             Props.RoundTree(c, at, r, 1.3f);
                             break;

@@ -9,7 +9,7 @@ namespace Scrapwing.Game.Art;
 /// length): white rail fences in the meadow, stone walls in the desert, guard rails in the city, snow banks with poles
 /// in the mountains.
 /// </summary>
-public static class FenceArt
+public static partial class FenceArt
 {
     private static readonly Dictionary<(string, int), Mesh> Cache = new();
 
@@ -51,6 +51,9 @@ public static class FenceArt
                     BoxAt(b, new Vector3(0, 0.4f, z + 0.1f), new Vector3(0.1f, 0.8f, 0.1f));
                 b.Color(Palette.Hex(0xDDE3EA));
                 Box(b, new Vector3(-0.08f, 0.45f, 0), new Vector3(0.08f, 0.75f, length));
+                break;
+            case SceneryKind.Autumn or SceneryKind.Beach or SceneryKind.Volcano or SceneryKind.Blossom:
+                LaterLevel(theme.Scenery, b, length);
                 break;
             default:
                 b.Color(Palette.Hex(0xF7FBFF));

@@ -13,9 +13,9 @@ public static class Props
 {
     private static readonly Vector4 Trunk = Palette.Hex(0x8B5A2B);
 
-    private static float R(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+    internal static float R(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
 
-    private static Vector4 Vary(Vector4 c, Random r, float amount)
+    internal static Vector4 Vary(Vector4 c, Random r, float amount)
     {
         float k = 1f + R(r, -amount, amount);
         return new Vector4(MathF.Min(1, c.X * k), MathF.Min(1, c.Y * k), MathF.Min(1, c.Z * k), 1);

@@ -9,7 +9,7 @@ namespace Scrapwing.Game.Art;
 /// along the road (so the ones behind the camera are skipped), and a backdrop of hills, mesas, towers or peaks far out.
 /// Each level's scenery is made once, from a random source of its own, and shared by every load of the scene.
 /// </summary>
-public static class SceneryArt
+public static partial class SceneryArt
 {
     /// <summary>The road area the roadside scenery covers, along z.</summary>
     public const float StartZ = -60f, EndZ = 240f, ChunkLength = 60f;
@@ -92,7 +92,8 @@ public static class SceneryArt
                 case SceneryKind.Meadow: Meadow(b, side, z0, z1, r); break;
                 case SceneryKind.Desert: Desert(b, side, z0, z1, r); break;
                 case SceneryKind.City: City(b, side, z0, z1, r); break;
-                default: Snow(b, side, z0, z1, r); break;
+                case SceneryKind.Snow: Snow(b, side, z0, z1, r); break;
+                default: LaterLevel(theme.Scenery, b, side, z0, z1, r); break;
             }
         }
         return b.ToMesh($"{theme.Name} scenery {z0:0}");
@@ -188,12 +189,15 @@ public static class SceneryArt
                         float w = R(r, 12, 24);
                         Box(b, at - new Vector3(w / 2, 0, w / 2), at + new Vector3(w / 2, R(r, 35, 90), w / 2));
                         break;
-                    default:
+                    case SceneryKind.Snow:
                         float h = R(r, 50, 95), rad = R(r, 40, 60);
                         b.Color(Palette.Hex(0x7C8CA8));
                         Cylinder(b, at, at + new Vector3(0, h, 0), rad, 0f, 6);
                         b.Color(Palette.White);
                         Cylinder(b, at + new Vector3(0, h * 0.62f, 0), at + new Vector3(0, h * 1.005f, 0), rad * 0.39f, 0f, 6);
+                        break;
+                    default:
+                        LaterBackdrop(theme.Scenery, b, at, r);
                         break;
                 }
                 z += R(r, 45, 90);

@@ -32,7 +32,7 @@ public sealed record LevelData(
                 foreach (var c in colours)
                     list.Add(ScrapTemplates.OneDesign(c));
         for (int i = 0; i < Empties; i++) list.Add(ScrapTemplates.Empty);
-        for (int i = 0; i < BoxStacks; i++) list.Add(ScrapTemplates.BoxStack);
+        for (int i = 0; i < BoxStacks; i++) list.Add(ScrapTemplates.BoxStackIn(Theme));
         for (int i = 0; i < TyreStacks; i++) list.Add(ScrapTemplates.TyreStacks);
         return list;
     }
@@ -62,6 +62,29 @@ public static class Levels
             PLaneParts.WaterLandingGear, PLaneParts.Wings5, PLaneParts.Wings9,
         ], false, Empties: 6, BoxStacks: 4, TyreStacks: 2, MaxCount: 7),
         new(4, LevelTheme.Snow, [], true, Empties: 2, BoxStacks: 1, TyreStacks: 1, MaxCount: 6),
+        // The later levels: tyre stacks among the autumn trees, crates and few hazards on the beach, a road crowded
+        // with hazards by the lava, and the widest choice of wings in the blossom valley.
+        new(5, LevelTheme.Autumn,
+        [
+            PLaneParts.Plane, PLaneParts.Engine, PLaneParts.Wings, PLaneParts.Wings6, PLaneParts.Wings8, PLaneParts.Elevator,
+            PLaneParts.Rudder, PLaneParts.Windshield, PLaneParts.Cube, PLaneParts.LandingGearFront, PLaneParts.Window,
+        ], false, Empties: 4, BoxStacks: 2, TyreStacks: 3, MaxCount: 7),
+        new(6, LevelTheme.Beach,
+        [
+            PLaneParts.Plane, PLaneParts.Engine, PLaneParts.Wings, PLaneParts.Wings7, PLaneParts.Wings10, PLaneParts.Elevator,
+            PLaneParts.Rudder, PLaneParts.WaterLandingGear, PLaneParts.Windshield, PLaneParts.Collider,
+        ], false, Empties: 3, BoxStacks: 3, TyreStacks: 1, MaxCount: 7),
+        new(7, LevelTheme.Volcano,
+        [
+            PLaneParts.Plane, PLaneParts.Engine, PLaneParts.Wings, PLaneParts.Wings5, PLaneParts.Wings9, PLaneParts.Elevator,
+            PLaneParts.Rudder, PLaneParts.Cube, PLaneParts.Collider, PLaneParts.LandingGearFront,
+        ], false, Empties: 6, BoxStacks: 4, TyreStacks: 4, MaxCount: 7),
+        new(8, LevelTheme.Blossom,
+        [
+            PLaneParts.Plane, PLaneParts.Engine, PLaneParts.Wings, PLaneParts.Wings6, PLaneParts.Wings8, PLaneParts.Wings10,
+            PLaneParts.Elevator, PLaneParts.Rudder, PLaneParts.Windshield, PLaneParts.Window, PLaneParts.Cube,
+            PLaneParts.LandingGearFront, PLaneParts.WaterLandingGear,
+        ], false, Empties: 4, BoxStacks: 2, TyreStacks: 2, MaxCount: 7),
     ];
 
     public static int Count => All.Count;
@@ -72,10 +95,20 @@ public static class Levels
     /// </summary>
     public static LevelData Played => All[LevelRules.Playable(PrefKeys.GetLevel(), All.Count, report: false) - 1];
 
-    /// <summary>The scenery of <paramref name="level"/> under an inactive root, and its start point.</summary>
-    public static (GameObject Root, Transform Start) BuildRoot(LevelData level)
+    /// <summary>
+    /// The scenery of <paramref name="level"/> under an inactive root, and its start point. With
+    /// <paramref name="dressed"/> false the root holds the start point only: a load of the scene plays one level, so
+    /// the others' scenery (and the meshes it would make) is left out.
+    /// </summary>
+    public static (GameObject Root, Transform Start) BuildRoot(LevelData level, bool dressed = true)
     {
         var root = new GameObject($"Level {level.Number} ({level.Theme.Name})");
+        if (!dressed)
+        {
+            var bare = Figures.Child(root.transform, $"StartPoint {level.Number}", RunLayout.StartPoints[level.Number - 1]);
+            root.SetActive(false);
+            return (root, bare);
+        }
         var scenery = SceneryArt.For(level.Theme);
         Figures.Render(Figures.Child(root.transform, "Ground", Vector3.Zero), scenery.Ground).allowCulling = false;
         for (int i = 0; i < scenery.Chunks.Count; i++)

@@ -48,5 +48,9 @@ public static class RunLayout
         new(-0.5f, 0f, 2.5f),
         new(0.5f, 0f, 2.5f),
         new(0f, 0f, 3f),
+        new(0.5f, 0f, 2f),
+        new(-0.5f, 0f, 3f),
+        new(0f, 0f, 2.5f),
+        new(0.5f, 0f, 3f),
     ];
 }

@@ -23,10 +23,11 @@ public sealed class RunSceneObjects
 }
 
 /// <summary>
-/// "RunScene", built in code: the services, the look of the played level (sky, fog, light), the four levels' scenery
-/// (inactive until the level flow picks one) with their start points, the two landing grounds, the road (four
-/// segments in place and the spawner that streams the rest, up to the final segment with the finish line and the
-/// ramp), the runner, the cameras, the level flow, the start gate, the interface and the landing ground's zones.
+/// "RunScene", built in code: the services, the look of the played level (sky, fog, light), a root per level with
+/// its start point (inactive until the level flow picks one; only the played level's holds its scenery), the two
+/// landing grounds, the road (four segments in place and the spawner that streams the rest, up to the final segment
+/// with the finish line and the ramp), the runner, the cameras, the level flow, the start gate, the interface and
+/// the landing ground's zones.
 /// </summary>
 public static class RunScene
 {
@@ -55,7 +56,7 @@ public static class RunScene
         var points = new List<Transform>();
         foreach (var level in Levels.All)
         {
-            var (root, start) = Levels.BuildRoot(level);
+            var (root, start) = Levels.BuildRoot(level, dressed: level == played);
             levelRoots.Add(root);
             points.Add(start);
         }
@@ -77,7 +78,9 @@ public static class RunScene
         spawner.countRoads = RunLayout.PreplacedSegments;
         spawner.LastRoad = roads[^1];
 
-        var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: played.OneDesign);
+        // The one-design level's see-through jet outline is not shown: over the runner at the start it read as a fault
+        // of the picture rather than a preview of the plane to build.
+        var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: false);
         runner.Player.groundFloor = GroundY - BelowGround;
         var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
 

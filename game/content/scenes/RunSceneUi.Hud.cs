@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Scrapwing.Engine;
 using static Scrapwing.Game.UiWidgets;
@@ -28,10 +27,10 @@ public static partial class RunSceneUi
         parts.settingsButton = PushButton(root, "SettingsButton", "", UiColors.Blue, TopLeft, size: new(140f, 140f), offset: new(110f, -110f),
             static () => { }, icon: UiIcons.Gear);
 
-        // Level pill, top centre.
+        // Level pill, top centre: the journey's number, which keeps counting after the levels wrap.
         var level = Rect(root, "Level", Top, size: new(310f, 104f), offset: new(-20f, -110f));
         Fill(level.transform, "Back", UiColors.Hex(0x1E2340, 0.55f), 52f);
-        Label(level.transform, "Text", "LEVEL " + PrefKeys.GetLevel().ToString(CultureInfo.InvariantCulture), 56, UiColors.White,
+        Label(level.transform, "Text", Journey.Caption(Journey.Number()), 56, UiColors.White,
             Centre, size: new(280f, 96f), offset: new(0f, 2f), outline: 3f);
 
         BuildCoinCounter();
@@ -90,6 +89,12 @@ public static partial class RunSceneUi
         Icon(badge.transform, "Plane", UiIcons.Plane, Centre, size: new(84f, 84f), offset: Vector2.Zero);
 
         holder.gameObject.AddComponent<UISliderController>();
+
+        // The first-run count under the bar ("3/5", then "READY TO FLY"); its controller lives beside the slider, not
+        // on it, so that it still hears the landing after the slider has hidden.
+        var count = Label(holder.transform, "PartsToFly", "", 50, UiColors.White, Centre, size: new(520f, 70f), offset: new(20f, -78f), outline: 4f);
+        var hint = Node(root, "FirstRunHint");
+        hint.gameObject.AddComponent<PartsToFlyLabel>().label = count;
         return holder.gameObject;
     }
 

@@ -121,6 +121,9 @@ public static partial class RunSceneUi
         return go;
     });
 
+    /// <summary>The fail panel's one line of what to do.</summary>
+    public const string FailHint = "Grab 5 parts to fly!";
+
     private static void BuildFailPanel(RunSceneUiParts parts, ResultController results, Transform root, Action restart)
     {
         var panel = Node(root, "FailPanel");
@@ -135,8 +138,7 @@ public static partial class RunSceneUi
 
         var face = Icon(card.transform, "SadFace", UiIcons.Sad, Top, size: new(260f, 260f), offset: new(0f, -330f));
         face.gameObject.AddComponent<PanelPopIn>().delay = 0.1f;
-        Label(card.transform, "Hint", "Collect more than 4 parts\nto make your plane fly!", 58, UiColors.Hex(0x4A5275), Top,
-            size: new(760f, 200f), offset: new(0f, -560f));
+        Label(card.transform, "Hint", FailHint, 58, UiColors.Hex(0x4A5275), Top, size: new(760f, 110f), offset: new(0f, -560f));
 
         var button = PushButton(card.transform, "RetryButton", "NEXT LEVEL", UiColors.Orange, Bottom, size: new(620f, 170f),
             offset: new(0f, 140f), restart, fontSize: 76);

@@ -104,6 +104,10 @@ public static class RunnerBuilder
         player.colliderTrigger = pickup;
 
         root.AddComponent<PlaneLivery>().player = player;
+        var look = root.AddComponent<RunnerLook>();
+        look.player = player;
+        look.figure = figure.transform;
+        look.trails = model.GetComponentsInChildren<TrailRenderer>(true).ToList();
 
         var pose = root.AddComponent<RunnerPose>();
         pose.figure = figureAnimator;

@@ -32,7 +32,8 @@ public static class ScrapTemplates
     private static readonly Dictionary<PlaneColors, Template> Jets = new();
     private static readonly Dictionary<PlaneColors, Template> Bursts = new();
     private static readonly Lazy<Template> JunkPiece = new(() => new Template("Scrap empty", BuildJunk), isThreadSafe: true);
-    private static readonly Lazy<Template> Boxes = new(() => new Template("Hazard boxes", BuildBoxes), isThreadSafe: true);
+    private static readonly Lazy<Template> Boxes = new(() => new Template("Hazard boxes", () => BuildBoxes(ScrapArt.Box)), isThreadSafe: true);
+    private static readonly Dictionary<string, Template> ThemedBoxes = new();
     private static readonly Lazy<Template> Tyres = new(() => new Template("Hazard tyres", BuildTyres), isThreadSafe: true);
     private static readonly Lazy<Template> Puff = new(() => new Template("Hit puff", static () =>
     {
@@ -65,6 +66,18 @@ public static class ScrapTemplates
 
     public static Template Empty => JunkPiece.Value;
     public static Template BoxStack => Boxes.Value;
+
+    /// <summary>The box stack of <paramref name="theme"/>: its own crates, or <see cref="BoxStack"/> when it has none.</summary>
+    public static Template BoxStackIn(LevelTheme theme)
+    {
+        if (theme.HazardCrate is null) return BoxStack;
+        lock (ThemedBoxes)
+        {
+            if (!ThemedBoxes.TryGetValue(theme.Name, out var t))
+                ThemedBoxes[theme.Name] = t = new Template($"Hazard boxes {theme.Name}", () => BuildBoxes(HazardArt.Crate(theme)));
+            return t;
+        }
+    }
     public static Template TyreStacks => Tyres.Value;
 
     /// <summary>The confetti of a picked-up piece in <paramref name="color"/>.</summary>
@@ -217,7 +230,7 @@ public static class ScrapTemplates
         element.particle = HitPuff;
     }
 
-    private static GameObject BuildBoxes()
+    private static GameObject BuildBoxes(Mesh box)
     {
         var (root, _) = GroupRoot("Hazard boxes");
         float s = ScrapArt.BoxSize, gap = 0.02f, floor = -RoadBelow + s * 0.5f;
@@ -230,7 +243,7 @@ public static class ScrapTemplates
             for (int i = 0; i < count; i++)
             {
                 float x = (i - (count - 1) * 0.5f) * (s + gap);
-                Element(root, $"Box {n}", ScrapArt.Box, new Vector3(x, floor + row * (s + gap), 0), yaws[n % yaws.Length], size);
+                Element(root, $"Box {n}", box, new Vector3(x, floor + row * (s + gap), 0), yaws[n % yaws.Length], size);
                 n++;
             }
         }

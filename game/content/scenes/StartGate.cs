@@ -14,7 +14,7 @@ public static class StartGate
     public const string CanvasName = "StartCanvas", PanelName = "TapToPlayPanel", ButtonName = "TapToPlayButton";
     public const int SortingOrder = 5;
 
-    public static readonly string[] LevelNames = ["Sunny Meadow", "Red Canyon", "Downtown", "Snowy Peaks"];
+    public static readonly string[] LevelNames = ["Sunny Meadow", "Red Canyon", "Downtown", "Snowy Peaks", "Autumn Woods", "Palm Beach", "Lava Ridge", "Blossom Valley"];
 
     public static TapToPlay Build(LevelData played)
     {
@@ -36,7 +36,7 @@ public static class StartGate
         button.preferFocus = true;
 
         string levelName = played.Number - 1 < LevelNames.Length ? LevelNames[played.Number - 1] : $"Level {played.Number}";
-        Label(panel.transform, "LevelName", levelName.ToUpperInvariant(), 58, anchor: new(0.5f, 0.655f), size: new(1000, 90),
+        Label(panel.transform, "LevelName", Journey.Title(Journey.Number(), levelName), 58, anchor: new(0.5f, 0.655f), size: new(1000, 90),
             Palette.Hex(0xFFD23A), 4f);
         var title = Label(panel.transform, "Title", "TAP TO PLAY", 118, anchor: new(0.5f, 0.585f), size: new(1040, 170),
             Palette.White, 7f);
@@ -48,7 +48,9 @@ public static class StartGate
 
         // A finger sliding across the bottom of the screen.
         var track = Node(panel.transform, "SwipeTrack");
-        track.Place(anchor: new(0.5f, 0.13f), size: new(520, 16), offset: Vector2.Zero);
+        bool firstRun = FirstRunHints.Active;
+        // Until the first flight the track sits higher, so the hand below it keeps clear of the HANGAR button.
+        track.Place(anchor: new(0.5f, firstRun ? 0.21f : 0.13f), size: new(520, 16), offset: Vector2.Zero);
         var line = track.gameObject.AddComponent<Image>();
         line.color = new Vector4(1, 1, 1, 0.35f);
         line.cornerRadius = 8f;
@@ -63,6 +65,16 @@ public static class StartGate
         var tip = inner.gameObject.AddComponent<Image>();
         tip.sprite = SpriteShapes.Circle(44, new Vector4(1, 1, 1, 0.9f), "Finger tip");
         tip.raycastTarget = false;
+        if (firstRun)
+        {
+            // Until the first flight a hand presses the ring and drags it, with the words for it above.
+            var hand = Node(finger.transform, "Hand");
+            hand.Place(UiWidgets.Centre, size: new(210, 210), offset: new(0, -92));
+            var handImage = hand.gameObject.AddComponent<Image>();
+            handImage.sprite = UiIcons.Finger;
+            handImage.raycastTarget = false;
+            Label(panel.transform, "DragHint", "DRAG TO STEER", 60, anchor: new(0.37f, 0.05f), size: new(620, 90), Palette.White, 5f);
+        }
         var slide = finger.gameObject.AddComponent<Animator>();
         slide.controller = Motions.SwipeHint;
         slide.updateMode = AnimatorUpdateMode.UnscaledTime;

@@ -31,6 +31,7 @@ internal static class UiIcons
     public static Sprite Pause => Get("Pause", p => Layer((MathF.Min(Box(p - new Vector2(-0.14f, 0), new(0.08f, 0.28f)), Box(p - new Vector2(0.14f, 0), new(0.08f, 0.28f))) - 0.03f, UiColors.White)));
     public static Sprite Bolt => Get("Bolt", PaintBolt);
     public static Sprite Wrench => Get("Wrench", PaintWrench);
+    public static Sprite Finger => Get("Finger", PaintFinger);
 
     private static Sprite Get(string name, Func<Vector2, Vector4> paint)
     {
@@ -226,6 +227,18 @@ internal static class UiIcons
         float jaw = Box(q - new Vector2(0f, 0.36f), new(0.06f, 0.12f));
         float d = MathF.Max(MathF.Min(handle, head), -jaw);
         return Layer((d, UiColors.White));
+    }
+
+    /// <summary>A hand pointing up, its index fingertip at the top middle of the picture (where it presses).</summary>
+    private static Vector4 PaintFinger(Vector2 p)
+    {
+        float index = Segment(p, new(0f, 0.02f), new(0f, 0.36f)) - 0.085f;
+        float fist = Box(p - new Vector2(0.07f, -0.2f), new(0.17f, 0.16f)) - 0.07f;
+        float knuckles = MathF.Min(Circle(p - new Vector2(0.14f, -0.02f), 0.08f), Circle(p - new Vector2(0.26f, -0.06f), 0.07f));
+        float thumb = Segment(p, new(-0.1f, -0.16f), new(-0.22f, -0.02f)) - 0.07f;
+        float cuff = Box(p - new Vector2(0.07f, -0.43f), new(0.2f, 0.06f));
+        float hand = MathF.Min(MathF.Min(index, fist), MathF.Min(knuckles, thumb));
+        return Layer([.. Shadowed(hand, UiColors.White, UiColors.Hex(0x1E2340)), (cuff - 0.02f, UiColors.Hex(0x1E2340)), (cuff, UiColors.Sky)]);
     }
 
     // ---- distance functions (negative inside) ----------------------------------------------------------------------

@@ -22,5 +22,6 @@ internal static class ResultsStatics
         FlyScoreController.ResetChannels();
         UIScoreController.ResetChannels();
         Hangar.ResetChannels();
+        HangarItems.ResetChannels();
     }
 }

@@ -27,10 +27,13 @@ public sealed class HangarKeysTests
         var hangar = GameObject.FindObjectOfType<HangarController>()!;
         Assert.True(hangar.IsOpen);
         Assert.Equal(0f, Time.timeScale); // the run waits behind it
-        Assert.Same(hangar.rows[0].button, UiFocus.Focused);
+        Assert.Same(hangar.tiles[0].button, UiFocus.Focused);
 
-        Press(Key.DownArrow);
-        Assert.Same(hangar.rows[1].button, UiFocus.Focused);
+        Press(Key.RightArrow);
+        Assert.Same(hangar.tiles[1].button, UiFocus.Focused);
+        // The first press tries the colour on, the second buys it.
+        Press(Key.Enter);
+        Assert.Equal((30, PlaneColors.Red), (Hangar.Read().Coins, Hangar.Read().Chosen));
         Press(Key.Enter);
         Assert.Equal((5, PlaneColors.Blue), (Hangar.Read().Coins, Hangar.Read().Chosen));
 

@@ -14,7 +14,10 @@ public sealed class SceneTestHost : IDisposable
     public readonly ScriptedInput Finger = new();
     private readonly RunTestHost _base = new();
 
-    public SceneTestHost(int level = 1, int progress = 1)
+    /// <param name="level">"Level" stored before the load.</param>
+    /// <param name="progress">"Progress" stored before the load.</param>
+    /// <param name="load">Runs just before the scene loads (to store more keys).</param>
+    public SceneTestHost(int level = 1, int progress = 1, Action? load = null)
     {
         _ = _base.DataDir;
         Audio.RegisterDecoders();
@@ -22,6 +25,7 @@ public sealed class SceneTestHost : IDisposable
         Input.AddSource(Finger);
         Prefs.SetInt(PrefKeys.Level, level);
         Prefs.SetInt(PrefKeys.Progress, progress);
+        load?.Invoke();
         SceneCatalog.RegisterAll();
         SceneManager.LoadSceneNow(SceneCatalog.RunScene);
         Scene = RunScene.Last ?? throw new InvalidOperationException("the scene builder left no objects");

@@ -15,6 +15,11 @@ public static class PrefKeys
     public const string GameStart = "game_start";        // int, presence tested, then read with 0: scene loads
     public const string PlaneId = "planeID";             // int, default 0: plane colour minus one; written by the hangar
     public const string PlanesOwned = "PlanesOwned";     // int, default 0: hangar purchases, bit C-1 for colour C
+    public const string ItemsOwned = "ItemsOwned";       // int, default 0: hangar items bought (liveries, outfits, trails), bit N-1 for item N
+    public const string LiveryId = "LiveryID";           // int, default 0: livery in use (0 none, else its number among the liveries)
+    public const string OutfitId = "OutfitID";           // int, default 0: runner outfit in use (0 the classic one)
+    public const string TrailId = "TrailID";             // int, default 0: trail in use (0 the white one)
+    public const string HasFlown = "HasFlown";           // int (bool), default 0: set at the first landing after a flight; ends the first-run hints
 
     // Landing record and point
     public const string BestDistance = "BestDistance";   // int, default 0 (1 for the multiplier zone scale)

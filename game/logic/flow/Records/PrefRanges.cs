@@ -31,6 +31,12 @@ public static class PrefRanges
         PrefRange.Int(PrefKeys.GameStart, 0),
         PrefRange.Int(PrefKeys.PlaneId, 0, (int)PlaneColors.Purple - 1),
         PrefRange.Int(PrefKeys.PlanesOwned, 0, (1 << (int)PlaneColors.Purple) - 1),
+        // Any mask from 0: bits the game does not know are ignored when read, so the known ones survive them.
+        PrefRange.Int(PrefKeys.ItemsOwned, 0),
+        PrefRange.Int(PrefKeys.LiveryId, 0, HangarItems.CountOf(HangarSlot.Livery)),
+        PrefRange.Int(PrefKeys.OutfitId, 0, HangarItems.CountOf(HangarSlot.Outfit)),
+        PrefRange.Int(PrefKeys.TrailId, 0, HangarItems.CountOf(HangarSlot.Trail)),
+        Flag(PrefKeys.HasFlown),
         PrefRange.Int(PrefKeys.BestDistance, 0),
         Flag(PrefKeys.IsRecord),
         Flag(PrefKeys.IsRaycast),

@@ -32,12 +32,14 @@ public partial class UIScoreController : Behaviour
     {
         FlyScoreController.OnChangeScore += Change;
         Hangar.OnCoinsChanged += Spent;
+        HangarItems.OnCoinsChanged += Spent;
     }
 
     protected override void OnDisable()
     {
         FlyScoreController.OnChangeScore -= Change;
         Hangar.OnCoinsChanged -= Spent;
+        HangarItems.OnCoinsChanged -= Spent;
     }
 
     /// <summary>Coins were spent in the hangar: the counter shows, and later stores, the new total.</summary>

@@ -1,5 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game.Tests.Results;
@@ -21,7 +19,7 @@ public sealed class HangarTests : IDisposable
 
     public void Dispose()
     {
-        CrashAt(null);
+        SaveCrash.At(null);
         Prefs.ResetInMemory();
         Prefs.SetRanges([]);
         _host.Dispose();
@@ -107,23 +105,6 @@ public sealed class HangarTests : IDisposable
         }
     }
 
-    /// <summary>Installs the store's save-step hook (internal to the engine) so that a save dies at <paramref name="step"/>; null removes it.</summary>
-    private static void CrashAt(string? step)
-    {
-        var hook = typeof(Prefs).GetField("SaveStepHook", BindingFlags.Static | BindingFlags.NonPublic)
-            ?? throw new MissingFieldException(nameof(Prefs), "SaveStepHook");
-        if (step is null)
-        {
-            hook.SetValue(null, null);
-            return;
-        }
-        var stepType = hook.FieldType.GetGenericArguments()[0];
-        var p = Expression.Parameter(stepType, "step");
-        var body = Expression.IfThen(
-            Expression.Equal(p, Expression.Constant(Enum.Parse(stepType, step))),
-            Expression.Throw(Expression.New(typeof(IOException).GetConstructor([typeof(string)])!, Expression.Constant("power cut"))));
-        hook.SetValue(null, Expression.Lambda(hook.FieldType, body, p).Compile());
-    }
 
     [Theory]
     [InlineData("AfterTempWrite", false)]
@@ -133,9 +114,9 @@ public sealed class HangarTests : IDisposable
     public void A_crash_at_any_step_of_a_purchase_leaves_the_old_coins_and_colours_or_the_new_never_a_mix(string step, bool completed)
     {
         Store(80, 0b0001, 0);
-        CrashAt(step);
+        SaveCrash.At(step);
         Assert.ThrowsAny<Exception>(() => Hangar.Buy(PlaneColors.Green, out _));
-        CrashAt(null);
+        SaveCrash.At(null);
 
         Relaunch();
         var after = OnDisk();
@@ -161,16 +142,24 @@ public sealed class HangarTests : IDisposable
 
         hangar.Open();
         _host.Frames(30);
-        var purple = hangar.rows.Single(r => r.color == PlaneColors.Purple);
-        var blue = hangar.rows.Single(r => r.color == PlaneColors.Blue);
-        Assert.Equal("100", purple.caption!.text);
+        var purple = hangar.tiles.Single(t => t.color == PlaneColors.Purple);
+        var blue = hangar.tiles.Single(t => t.color == PlaneColors.Blue);
+        Assert.Equal("100", purple.price!.text);
 
+        // A tap tries a tile on; the button buys it, and a refusal is said in the panel's banner.
         _host.Tap(purple.button!);
+        Assert.Same(purple, hangar.Selected);
+        Assert.Equal((60, 0b0001), (Hangar.Read().Coins, Hangar.Read().OwnedMask));
+        _host.Tap(hangar.action!);
         Assert.Equal("Not enough coins: the purple plane costs 100, you have 60.", hangar.message!.text);
+        Assert.Equal(hangar.refusedBack, hangar.messageBack!.color);
+        Assert.Equal(hangar.shortColor, purple.price.color);
+        // A second tap on a tile not owned buys it too.
+        _host.Tap(blue.button!);
         _host.Tap(blue.button!);
         Assert.Equal("The blue plane is yours!", hangar.message!.text);
-        Assert.Equal("IN USE", blue.caption!.text);
-        Assert.Equal("USE", hangar.rows.Single(r => r.color == PlaneColors.Red).caption!.text);
+        Assert.Equal("IN USE", blue.price!.text);
+        Assert.Equal("OWNED", hangar.tiles.Single(t => t.color == PlaneColors.Red).price!.text);
         Assert.Equal("35", hangar.coinsText!.text);
         Assert.Equal(35, counter.Score);
         Relaunch();
