@@ -2,7 +2,7 @@ namespace Scrapwing.Engine;
 
 /// <summary>
 /// Opens the files of the data folder safely: a link planted in a file's place is never followed (the open fails
-/// instead), and a new file is readable and writable by its owner only (0600 on POSIX). Every file the game keeps
+/// instead), nor is anything that is not a regular file opened (a pipe, a device: nothing can block), and a new file is readable and writable by its owner only (0600 on POSIX). Every file the game keeps
 /// in its data folder goes through here. On Linux the refusal is the operating system's own (no check-then-open
 /// race); elsewhere the name is checked for a link just before it is opened.
 /// </summary>
@@ -92,6 +92,7 @@ public static class SafeFile
                 throw error switch
                 {
                     PosixFiles.LinkInTheWay => new LinkNotFollowedException(path),
+                    PosixFiles.NotARegularFile => new NotAFileException(path),
                     2 => new FileNotFoundException($"{path} does not exist", path),
                     13 or 1 => new UnauthorizedAccessException($"{path}: {PosixFiles.Describe(error)}"),
                     _ => new IOException($"{path}: {PosixFiles.Describe(error)}"),
@@ -102,6 +103,7 @@ public static class SafeFile
         }
 
         if (IsLink(path)) throw new LinkNotFollowedException(path);
+        if (Directory.Exists(path)) throw new NotAFileException(path);
         var options = new FileStreamOptions
         {
             Access = access,
@@ -128,6 +130,12 @@ public sealed class FileTooLargeException(string path, long length, long limit)
 
     public long Limit { get; } = limit;
 }
+
+/// <summary>
+/// Something other than a regular file (a pipe, a socket, a device, a folder) stands where a file of the data folder
+/// should be; it is not opened, so nothing can wait on it.
+/// </summary>
+public sealed class NotAFileException(string path) : IOException($"{path} is not a regular file (a pipe, a device, a socket or a folder); it is not opened");
 
 /// <summary>A link stands where a file of the data folder should be; it is not followed.</summary>
 public sealed class LinkNotFollowedException(string path) : IOException($"{path} is a link; it is not followed");
