@@ -95,8 +95,7 @@ internal static unsafe partial class PosixFiles
     /// </summary>
     public static SafeFileHandle OpenNoFollow(string path, OpenKind kind, UnixFileMode mode, out int error)
     {
-        ushort? before = TypeOf(path);
-        if (before is { } type && (type & TypeMask) != RegularFile && !IsLinkType(type))
+        if (IsNotAFile(path))
         {
             error = NotARegularFile;
             return new SafeFileHandle(-1, ownsHandle: true);
@@ -122,6 +121,10 @@ internal static unsafe partial class PosixFiles
 
         return handle;
     }
+
+    /// <summary>Whether something other than a regular file or a link stands at <paramref name="path"/>.</summary>
+    public static bool IsNotAFile(string path) =>
+        TypeOf(path) is { } type && (type & TypeMask) != RegularFile && !IsLinkType(type);
 
     private static bool IsLinkType(ushort mode) => (mode & TypeMask) == 0xA000;
 

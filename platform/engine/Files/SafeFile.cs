@@ -64,6 +64,16 @@ public static class SafeFile
         if (error != 0) throw new IOException($"{folder} could not be flushed: {PosixFiles.Describe(error)}");
     }
 
+    /// <summary>
+    /// Whether something other than a regular file stands at <paramref name="path"/> (a folder, a pipe, a socket, a
+    /// device; a link is not followed and does not count). False when nothing is there.
+    /// </summary>
+    public static bool IsNotAFile(string path)
+    {
+        if (PosixFiles.Available) return PosixFiles.IsNotAFile(path);
+        return Directory.Exists(path) && !IsLink(path);
+    }
+
     /// <summary>Whether <paramref name="path"/> itself is a link (of any kind, to anything or nothing).</summary>
     public static bool IsLink(string path)
     {

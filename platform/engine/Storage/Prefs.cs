@@ -290,6 +290,7 @@ public static class Prefs
                 SafeFile.CreateFolder(folder);
             }
 
+            SetAsideNonFile(temp);
             using (var stream = SafeFile.Create(temp))
             {
                 stream.Write(contents);
@@ -301,7 +302,10 @@ public static class Prefs
             Step(SaveStep.BeforeRename);
             if (File.Exists(path))
             {
-                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+                // Something that is not a file at the backup's name is moved aside; one that will not move is passed
+                // over, and this save keeps no backup rather than failing.
+                bool backupUsable = SetAsideNonFile(backup);
+                File.Replace(temp, path, backupUsable ? backup : null, ignoreMetadataErrors: true);
             }
             else
             {
@@ -411,7 +415,7 @@ public static class Prefs
     private static bool TryLoad(string file, out Dictionary<string, PrefValue> values, bool isCopy, bool discardIfBad, ref string? damage)
     {
         values = null!;
-        if (!File.Exists(file))
+        if (!File.Exists(file) && !Directory.Exists(file))
         {
             return false;
         }
@@ -421,7 +425,10 @@ public static class Prefs
         try
         {
             byte[] data = SafeFile.ReadAll(file, PrefsFile.MaxBytes);
-            if (PrefsFile.TryRead(data, out values, out reason, skipped))
+            bool read = PrefsFile.TryRead(data, out values, out reason, skipped);
+            // A store that loads but could never be saved again would lose every change: it counts as damaged.
+            if (read && !FitsWhenWritten(values, out reason)) read = false;
+            if (read)
             {
                 foreach (var entry in skipped)
                 {
@@ -468,19 +475,63 @@ public static class Prefs
         return false;
     }
 
-    /// <summary>Moves a damaged file out of the way and returns the line that reports it.</summary>
-    private static string MoveAside(string file, string reason)
+    /// <summary>Whether <paramref name="values"/> written back stay within the size a preferences file may hold.</summary>
+    private static bool FitsWhenWritten(Dictionary<string, PrefValue> values, out string reason)
+    {
+        int written = PrefsFile.Write(values).Length;
+        reason = written <= PrefsFile.MaxBytes ? ""
+            : $"written back it would take {written} bytes, more than the {PrefsFile.MaxBytes} a preferences file may hold, so it could never be saved";
+        return written <= PrefsFile.MaxBytes;
+    }
+
+    /// <summary>
+    /// Moves a folder, pipe, socket or device at <paramref name="file"/> (one of the store's own names) out of the
+    /// way, with one line. Returns whether the name is now free or a plain file.
+    /// </summary>
+    private static bool SetAsideNonFile(string file)
+    {
+        if (!SafeFile.IsNotAFile(file)) return true;
+        string target = AsideName(file);
+        try
+        {
+            MoveAny(file, target);
+            Log.Warning($"Preferences: {file} is not a regular file; moved it aside to {target}.");
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Preferences: {file} is not a regular file and could not be moved aside ({ex.Message}); it is passed over.");
+            return false;
+        }
+    }
+
+    private static string AsideName(string file)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{file}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = $"{file}.corrupt-{stamp}-{n}";
         }
 
+        return target;
+    }
+
+    /// <summary>Renames a file or a folder (a link itself, never what it points to).</summary>
+    private static void MoveAny(string from, string to)
+    {
+        if (Directory.Exists(from) && !SafeFile.IsLink(from)) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    /// <summary>Moves a damaged file out of the way and returns the line that reports it.</summary>
+    private static string MoveAside(string file, string reason)
+    {
+        string target = AsideName(file);
+
         try
         {
-            File.Move(file, target);
+            MoveAny(file, target);
             return $"Preferences file {file} could not be read ({reason}); moved it aside to {target}.";
         }
         catch (Exception ex)
