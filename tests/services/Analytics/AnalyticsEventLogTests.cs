@@ -46,6 +46,22 @@ public class AnalyticsEventLogTests : ServicesTestBase
         Assert.Single(LogOf(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("{\"whole\":1}\n{\"half")]
+    [InlineData("{\"half")]
+    public void A_file_left_with_half_a_line_is_cut_back_to_its_whole_lines_before_the_next(string left)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(EventFile, left);
+
+        FlurryClient.LogEvent("next");
+
+        var lines = File.ReadAllLines(EventFile);
+        Assert.Equal(left.Count(c => c == '\n') + 1, lines.Length);
+        foreach (var line in lines) JsonDocument.Parse(line).Dispose();
+        Assert.Single(LogOf(LogLevel.Warning), l => l.Contains("cut back"));
+    }
+
     [Fact]
     public void At_its_size_limit_the_file_becomes_the_older_one_and_a_new_one_begins()
     {
