@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private int _fullscreenPending;
     private PixelRect _picture;
     private RenderTexture2D _capture;
+    private CaptureWriter? _writer;
     private readonly List<TimedCapture> _due = new(2);
     private static readonly Queue<(string Path, bool Fast)> Comparisons = new();
     private bool _windowOpen, _audioOpen;
@@ -110,8 +111,8 @@ public sealed class DesktopHost
                 _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 StartupTimes.Finish();
             }
-            foreach (var c in schedule.Pending)
-                Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {c.Path}");
+            foreach (var c in _due.Concat(schedule.Pending))
+                Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {Log.Escape(c.Path)}");
         }
         finally
         {
@@ -315,6 +316,9 @@ public sealed class DesktopHost
             _input.Dispose();
             _input = null;
         }
+        // Screenshots still being written get a short while; quitting never waits long on them.
+        _writer?.Finish(TimeSpan.FromSeconds(2));
+        _writer = null;
         if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
         _capture = default;
         _renderer?.Dispose();
@@ -342,15 +346,17 @@ public sealed class DesktopHost
 
     private void Draw()
     {
-        // Screenshots draw the same frame once more into a render texture, before the window's picture.
-        if (_due.Count > 0)
+        // Screenshots draw the same frame once more into a render texture, before the window's picture; all those due
+        // together share that one picture. The writer encodes and writes them on its own thread; while it has no room
+        // they wait for a later frame, so the frame and quitting are never held up however many are asked for.
+        _writer ??= new CaptureWriter();
+        if (_due.Count > 0 && _writer.HasRoom)
         {
-            var paths = new List<string>(_due.Count);
-            foreach (var c in _due) paths.Add(c.Path);
+            var paths = _due.Select(static c => c.Path).Distinct(StringComparer.Ordinal).ToArray();
             _due.Clear();
-            DrawAndSave(2, paths);
+            _writer.Enqueue(DrawAndReadBack(2), paths);
         }
-        while (ScreenCapture.TryTake(out var request)) DrawAndSave(request.SuperSize, [request.Path]);
+        while (_writer.HasRoom && ScreenCapture.TryTake(out var request)) _writer.Enqueue(DrawAndReadBack(request.SuperSize), [request.Path]);
         if (Comparisons.Count > 0)
         {
             bool fast = _renderer!.Fast;
@@ -358,7 +364,7 @@ public sealed class DesktopHost
             {
                 _renderer.Fast = c.Fast;
                 QuadBatch.Straightforward = !c.Fast;
-                DrawAndSave(2, [c.Path]);
+                CaptureWriter.EncodeAndSave(DrawAndReadBack(2), [c.Path], static () => false);
             }
             _renderer.Fast = fast;
             QuadBatch.Straightforward = false;
@@ -382,8 +388,8 @@ public sealed class DesktopHost
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Draws the frame at <paramref name="scale"/> times the window's size into a render texture and saves it as PNG files.</summary>
-    private void DrawAndSave(int scale, List<string> paths)
+    /// <summary>Draws the frame at <paramref name="scale"/> times the window's size into a render texture and reads it back (bottom row first).</summary>
+    private Raylib_cs.Image DrawAndReadBack(int scale)
     {
         int w = Raylib.GetScreenWidth() * scale, h = Raylib.GetScreenHeight() * scale;
         if (_capture.Id == 0 || _capture.Texture.Width != w || _capture.Texture.Height != h)
@@ -396,45 +402,6 @@ public sealed class DesktopHost
         Raylib.ClearBackground(Color.Black);
         DrawPicture(new PictureView(pic.X, pic.Y, pic.Width, pic.Height, w, h, scale));
         Raylib.EndTextureMode();
-
-        var image = Raylib.LoadImageFromTexture(_capture.Texture);
-        // A render texture reads back bottom row first.
-        Raylib.ImageFlipVertical(ref image);
-        foreach (var path in paths) Save(image, path);
-        Raylib.UnloadImage(image);
-    }
-
-    /// <summary>Encodes the PNG in memory and writes it through the engine's safe file opening (no link is followed).</summary>
-    private static unsafe void Save(Raylib_cs.Image image, string path)
-    {
-        try
-        {
-            string full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0)
-            {
-                Log.Error($"Screenshot could not be encoded: {full}");
-                return;
-            }
-
-            try
-            {
-                using var file = SafeFile.Create(full);
-                file.Write(new ReadOnlySpan<byte>(png, size));
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
-
-            Log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Screenshot could not be written to '{path}': {ex.Message}");
-        }
+        return Raylib.LoadImageFromTexture(_capture.Texture);
     }
 }
