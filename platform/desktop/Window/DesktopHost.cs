@@ -82,6 +82,9 @@ public sealed class DesktopHost
 
                 bool minimised = Raylib.IsWindowMinimized();
                 if (Audio.Device is RaylibAudioDevice output) output.Suspended = minimised;
+                // Minimising is leaving the game as losing the focus is: the run pauses on the settings panel (restoring
+                // leaves it open). The window system may keep the focus on an iconified window, so it is not asked.
+                if (minimised && !gate.Paused && _options.WatchFocus) _focus.Minimised();
                 float? step = gate.Next(minimised, minimised ? 0f : clock.NextDelta());
                 if (step is not float dt)
                 {
@@ -125,7 +128,9 @@ public sealed class DesktopHost
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException($"the window could not be opened: {problem}");
         // The interface's fonts rasterise on a worker while the window, the GL context and the first scene come up.
         Ui.UiFonts.Prepare();
-        var flags = ConfigFlags.ResizableWindow;
+        // Raylib would otherwise sit in the window system's event wait while the window is iconified, and the loop's
+        // own minimised branch (pause, sound faded out, events polled at a slow pace) would never run.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
