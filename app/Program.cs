@@ -8,6 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupTimes.Begin();
+        WindowsConsole.AttachToParent();
         var options = Options.Parse(args, out string? error);
         if (options is null)
         {
