@@ -74,6 +74,42 @@ public static class SafeFile
         return Directory.Exists(path) && !IsLink(path);
     }
 
+    /// <summary>
+    /// Renames whatever stands at <paramref name="path"/> (a file, a folder, a pipe; a link itself, never what it points
+    /// to) to a free name beside it, <c>NAME.corrupt-&lt;time&gt;</c>, and returns that name.
+    /// </summary>
+    /// <exception cref="IOException">It could not be moved.</exception>
+    public static string SetAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, target);
+        else File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>
+    /// Moves a folder, pipe, socket or device at <paramref name="path"/> (one of the game's own names) out of the way
+    /// with <see cref="SetAside"/>, logging one line that names <paramref name="what"/>. Returns whether the name is now
+    /// free or a plain file; false (with its line) when the thing would not move.
+    /// </summary>
+    public static bool ClearNonFile(string path, string what)
+    {
+        if (!IsNotAFile(path)) return true;
+        try
+        {
+            string target = SetAside(path);
+            Log.Warning($"{what}: {path} is not a regular file; moved it aside to {target}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{what}: {path} is not a regular file and could not be moved aside ({ex.Message}); it is passed over.");
+            return false;
+        }
+    }
+
     /// <summary>Whether <paramref name="path"/> itself is a link (of any kind, to anything or nothing).</summary>
     public static bool IsLink(string path)
     {

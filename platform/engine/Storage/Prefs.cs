@@ -290,7 +290,7 @@ public static class Prefs
                 SafeFile.CreateFolder(folder);
             }
 
-            SetAsideNonFile(temp);
+            SafeFile.ClearNonFile(temp, "Preferences");
             using (var stream = SafeFile.Create(temp))
             {
                 stream.Write(contents);
@@ -304,7 +304,7 @@ public static class Prefs
             {
                 // Something that is not a file at the backup's name is moved aside; one that will not move is passed
                 // over, and this save keeps no backup rather than failing.
-                bool backupUsable = SetAsideNonFile(backup);
+                bool backupUsable = SafeFile.ClearNonFile(backup, "Preferences");
                 File.Replace(temp, path, backupUsable ? backup : null, ignoreMetadataErrors: true);
             }
             else
@@ -484,54 +484,12 @@ public static class Prefs
         return written <= PrefsFile.MaxBytes;
     }
 
-    /// <summary>
-    /// Moves a folder, pipe, socket or device at <paramref name="file"/> (one of the store's own names) out of the
-    /// way, with one line. Returns whether the name is now free or a plain file.
-    /// </summary>
-    private static bool SetAsideNonFile(string file)
-    {
-        if (!SafeFile.IsNotAFile(file)) return true;
-        string target = AsideName(file);
-        try
-        {
-            MoveAny(file, target);
-            Log.Warning($"Preferences: {file} is not a regular file; moved it aside to {target}.");
-            return true;
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Preferences: {file} is not a regular file and could not be moved aside ({ex.Message}); it is passed over.");
-            return false;
-        }
-    }
-
-    private static string AsideName(string file)
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{file}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = $"{file}.corrupt-{stamp}-{n}";
-        }
-
-        return target;
-    }
-
-    /// <summary>Renames a file or a folder (a link itself, never what it points to).</summary>
-    private static void MoveAny(string from, string to)
-    {
-        if (Directory.Exists(from) && !SafeFile.IsLink(from)) Directory.Move(from, to);
-        else File.Move(from, to);
-    }
-
     /// <summary>Moves a damaged file out of the way and returns the line that reports it.</summary>
     private static string MoveAside(string file, string reason)
     {
-        string target = AsideName(file);
-
         try
         {
-            MoveAny(file, target);
+            string target = SafeFile.SetAside(file);
             return $"Preferences file {file} could not be read ({reason}); moved it aside to {target}.";
         }
         catch (Exception ex)

@@ -70,6 +70,8 @@ public static class AnalyticsEventLog
                     if (file.Length > 0 && file.Length + line.Length + 1 > MaxBytes)
                     {
                         file.Dispose();
+                        // A folder or other non-file at the older file's name would stop every event from here on.
+                        SafeFile.ClearNonFile(path + ".1", "Analytics events");
                         File.Move(path, path + ".1", overwrite: true);
                         file = SafeFile.Append(path);
                     }

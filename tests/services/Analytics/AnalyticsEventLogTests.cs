@@ -80,6 +80,21 @@ public class AnalyticsEventLogTests : ServicesTestBase
     }
 
     [Fact]
+    public void A_folder_at_the_older_files_name_is_moved_aside_at_the_rotation_and_events_go_on()
+    {
+        File.WriteAllText(EventFile, new string('x', (int)AnalyticsEventLog.MaxBytes - 10) + "\n");
+        Directory.CreateDirectory(Path.Combine(EventFile + ".1", "inside"));
+
+        FlurryClient.LogEvent("after the limit");
+        FlurryClient.LogEvent("next");
+
+        Assert.Equal(2, File.ReadAllLines(EventFile).Length);
+        Assert.True(File.Exists(EventFile + ".1"));
+        Assert.Empty(LogOf(LogLevel.Error));
+        Assert.Single(Directory.GetDirectories(DataDir, "*.corrupt-*"));
+    }
+
+    [Fact]
     public void A_link_planted_in_the_files_place_is_not_followed()
     {
         if (OperatingSystem.IsWindows()) return;
