@@ -27,4 +27,18 @@ public sealed class WindowStartTests
         Assert.All(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[", l));
         Assert.Single(File.ReadAllLines(Path.Combine(dir, "scrapwing.log")), l => l.Contains("Sound is off"));
     }
+
+    [DisplayFact]
+    public void A_pipe_at_the_window_placement_is_refused_at_once_and_the_placement_saved_in_its_place()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = AppProcess.TempDir();
+        using var _ = SpecialFileProcessTests.Plant(Path.Combine(dir, "window.json"), SpecialFileProcessTests.Kind.Pipe);
+
+        var r = AppProcess.Run(TimeSpan.FromMinutes(1), "--autoplay", "--quit-after", "3", "--data-dir", dir);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("is not a regular file", r.Stderr);
+        Assert.Contains("\"width\"", File.ReadAllText(Path.Combine(dir, "window.json")));
+    }
 }
