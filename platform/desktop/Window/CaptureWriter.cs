@@ -131,6 +131,9 @@ internal sealed class CaptureWriter : IDisposable
             return;
         }
 
+        // The first file of a picture and the first failure get a line each; the rest of a flood is counted.
+        int saved = 0, failed = 0;
+        string? first = null;
         try
         {
             var bytes = new ReadOnlySpan<byte>(png, size);
@@ -141,27 +144,37 @@ internal sealed class CaptureWriter : IDisposable
                     Log.Warning($"{paths.Length - i} screenshot file(s) not written (the program ended first): {Log.Escape(paths[i])}{(paths.Length - i > 1 ? " and others" : "")}");
                     break;
                 }
-                Save(bytes, paths[i], image.Width, image.Height);
+                if (Save(bytes, paths[i], report: failed == 0) is { } full)
+                {
+                    first ??= full;
+                    saved++;
+                }
+                else failed++;
             }
         }
         finally
         {
             Raylib.MemFree(png);
         }
+
+        if (first != null) Log.Info($"Screenshot saved: {first} ({image.Width}x{image.Height}){(saved > 1 ? $" and {saved - 1} more files of the same picture" : "")}");
+        if (failed > 1) Log.Error($"{failed - 1} more screenshot files of the same picture could not be written");
     }
 
-    private static void Save(ReadOnlySpan<byte> png, string path, int width, int height)
+    /// <summary>Writes one file; its full path, or null when it failed (logged when <paramref name="report"/>).</summary>
+    private static string? Save(ReadOnlySpan<byte> png, string path, bool report)
     {
         try
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             using (var file = SafeFile.Create(full)) file.Write(png);
-            Log.Info($"Screenshot saved: {full} ({width}x{height})");
+            return full;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Screenshot could not be written to '{path}': {ex.Message}");
+            if (report) Log.Error($"Screenshot could not be written to '{Log.Escape(path)}': {ex.Message}");
+            return null;
         }
     }
 }

@@ -114,8 +114,11 @@ public sealed class DesktopHost
                 _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 StartupTimes.Finish();
             }
-            foreach (var c in _due.Concat(schedule.Pending))
-                Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {Log.Escape(c.Path)}");
+            // One line however many were left: a flood of screenshots must not become a flood of log lines.
+            var left = _due.Concat(schedule.Pending).ToList();
+            if (left.Count == 1) Log.Warning($"Screenshot at {left[0].Time} s not taken (the program ended first): {Log.Escape(left[0].Path)}");
+            else if (left.Count > 1)
+                Log.Warning($"{left.Count} screenshots from {left[0].Time} s on not taken (the program ended first): {Log.Escape(left[0].Path)} and others");
         }
         finally
         {
