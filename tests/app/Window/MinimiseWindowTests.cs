@@ -73,23 +73,7 @@ public sealed class MinimiseWindowTests
         }
     }
 
-    private static string Xdo(string args)
-    {
-        var psi = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output.Trim();
-    }
+    private static string Xdo(string args) => KeyboardWindowTests.Xdo(args);
 
-    private static bool Within(TimeSpan limit, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            if (done()) return true;
-            Thread.Sleep(100);
-        }
-        return done();
-    }
+    private static bool Within(TimeSpan limit, Func<bool> done) => KeyboardWindowTests.Within(limit, done);
 }
