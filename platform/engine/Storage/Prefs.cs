@@ -300,6 +300,7 @@ public static class Prefs
             }
 
             Step(SaveStep.BeforeRename);
+            SafeFile.ClearNonFile(path, "Preferences");
             if (File.Exists(path))
             {
                 // Something that is not a file at the backup's name is moved aside; one that will not move is passed

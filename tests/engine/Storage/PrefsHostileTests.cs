@@ -151,8 +151,9 @@ public sealed class PrefsHostileTests : IDisposable
     [InlineData(".tmp", false)]
     [InlineData(".bak", false)]
     [InlineData(".bak", true)]
-    [InlineData("", false)]
-    public void A_folder_or_pipe_at_one_of_the_stores_names_never_stops_saving(string suffix, bool pipe)
+    [InlineData("", false, true)]
+    [InlineData("", false, false)]
+    public void A_folder_or_pipe_at_one_of_the_stores_names_never_stops_saving(string suffix, bool pipe, bool atLoad = false)
     {
         Prefs.Open(PrefsPath);
         Prefs.SetInt("Coin", 1);
@@ -161,7 +162,7 @@ public sealed class PrefsHostileTests : IDisposable
         if (suffix == "") File.Delete(name);
         if (pipe) Process.Start("mkfifo", [name]).WaitForExit();
         else Directory.CreateDirectory(Path.Combine(name, "inside"));
-        if (suffix == "") Prefs.Open(PrefsPath);
+        if (atLoad) Prefs.Open(PrefsPath);
 
         for (int coin = 2; coin <= 4; coin++)
         {
