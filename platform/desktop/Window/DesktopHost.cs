@@ -357,14 +357,14 @@ public sealed class DesktopHost
         // Screenshots draw the same frame once more into a render texture, before the window's picture; all those due
         // together share that one picture. The writer encodes and writes them on its own thread; while it has no room
         // they wait for a later frame, so the frame and quitting are never held up however many are asked for.
-        _writer ??= new CaptureWriter();
-        if (_due.Count > 0 && _writer.HasRoom)
+        if (_due.Count > 0 && (_writer ??= new CaptureWriter()).HasRoom)
         {
             var paths = _due.Select(static c => c.Path).Distinct(StringComparer.Ordinal).ToArray();
             _due.Clear();
             _writer.Enqueue(DrawAndReadBack(2), paths);
         }
-        while (_writer.HasRoom && ScreenCapture.TryTake(out var request)) _writer.Enqueue(DrawAndReadBack(request.SuperSize), [request.Path]);
+        while ((_writer?.HasRoom ?? true) && ScreenCapture.TryTake(out var request))
+            (_writer ??= new CaptureWriter()).Enqueue(DrawAndReadBack(request.SuperSize), [request.Path]);
         if (Comparisons.Count > 0)
         {
             bool fast = _renderer!.Fast;
