@@ -30,11 +30,13 @@ public sealed class Options
           --data-dir DIR      where prefs.json, logs, screenshots and analytics events go
           --seed N            repeatable randomness
           --level N           start with "Level" = N stored (debug)
-          --capture T:FILE    save a screenshot (twice the window size) T seconds after start (window only; may repeat)
+          --capture T:FILE    save a screenshot (twice the window size) T seconds after start (window only; may repeat;
+                              a relative FILE goes into the data folder)
           --quit-after T      quit after T seconds of real time
           --scene NAME        start in another scene (debug)
           --version           print the version and exit
 
+        A value may also follow its flag after an =, as in --runs=2.
         Exit codes: 0 after a quit, 1 after a crash, 2 when the game cannot start.
         """;
 
@@ -46,8 +48,22 @@ public sealed class Options
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // "--flag=value" is the same as "--flag value".
+            string? inline = null;
+            int equals = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+            }
             string? Next()
             {
+                if (inline != null)
+                {
+                    string value = inline;
+                    inline = null;
+                    return value;
+                }
                 if (i + 1 >= args.Count) return null;
                 return args[++i];
             }
@@ -94,6 +110,7 @@ public sealed class Options
                 default:
                     error = $"unknown flag '{a}'"; return null;
             }
+            if (inline != null) { error = $"{a} takes no value"; return null; }
         }
         return o;
     }

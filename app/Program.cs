@@ -8,6 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupTimes.Begin();
+        WindowsConsole.AttachToParent();
         var options = Options.Parse(args, out string? error);
         if (options is null)
         {
@@ -77,7 +78,7 @@ internal static class Program
             // The window never opened (no display, no OpenGL): say so plainly instead of reporting a crash.
             Log.Error($"No window could be opened: {ex.Message}");
             Console.Error.WriteLine($"scrapwing: no window could be opened ({Log.Escape(ex.Message)}); run with --headless to play without one");
-            return 1;
+            return 2;
         }
 
         return 0;

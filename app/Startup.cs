@@ -33,6 +33,8 @@ internal static class Startup
         Log.Open(folder);
         Log.Info($"Scrapwing {Application.version} starting ({(options.Headless ? "headless" : "window")}), data in {folder}");
         if (_lock.Unlocked is { } unlocked) Log.Warning(unlocked);
+        if (options.Headless && options.Captures.Count > 0)
+            Log.Warning($"--capture is ignored with --headless: screenshots need the window ({options.Captures.Count} not taken)");
         PrefRanges.Install();
         Prefs.Open(Path.Combine(folder, "prefs.json"));
         if (options.Seed is { } seed) Rng.Seed(seed);

@@ -25,7 +25,12 @@ internal static class WindowHost
             // The built-in player plays on whether or not the window has the focus.
             WatchFocus = !options.Autoplay,
         };
-        foreach (var c in options.Captures) host.Captures.Add(new TimedCapture(c.AtSeconds, c.File));
+        foreach (var c in options.Captures)
+        {
+            // A relative name goes into the data folder, like every screenshot; the game's own files are never overwritten.
+            if (CaptureTargets.Resolve(c.File, DataFolder.Path, out string refusal) is { } path) host.Captures.Add(new TimedCapture(c.AtSeconds, path));
+            else Log.Warning(refusal);
+        }
         DesktopHost.Run(host, shouldQuit);
     }
 }

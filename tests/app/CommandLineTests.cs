@@ -10,6 +10,10 @@ public class CommandLineTests
     [InlineData("--capture", "a:b.png")]
     [InlineData("--quit-after", "-1")]
     [InlineData("--seed")]
+    [InlineData("--runs=")]
+    [InlineData("--runs=0")]
+    [InlineData("--headless=yes")]
+    [InlineData("--bogus=1")]
     public void Bad_flags_are_refused_with_one_line_and_exit_code_2(params string[] args)
     {
         Assert.Null(Options.Parse(args, out var error));
@@ -58,6 +62,29 @@ public class CommandLineTests
         Assert.Equal(2, o.Level);
         Assert.Equal(new[] { new CaptureRequest(1.5f, "/tmp/a.png"), new CaptureRequest(3f, "b.png") }, o.Captures);
         Assert.Equal(9f, o.QuitAfter);
+    }
+
+    [Fact]
+    public void A_value_after_an_equals_sign_is_the_same_as_the_next_argument()
+    {
+        var o = Options.Parse(new[] { "--runs=3", "--seed=-7", "--capture=1.5:a=b.png", "--data-dir=/tmp/x=y", "--quit-after=9" }, out var e);
+        Assert.Null(e);
+        Assert.Equal(3, o!.Runs);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(new[] { new CaptureRequest(1.5f, "a=b.png") }, o.Captures);
+        Assert.Equal("/tmp/x=y", o.DataDir);
+        Assert.Equal(9f, o.QuitAfter);
+    }
+
+    [Fact]
+    public void Equals_form_plays_headless_and_a_capture_there_is_said_to_be_ignored_in_one_line()
+    {
+        var dir = AppProcess.TempDir();
+        var r = AppProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--runs=1", "--seed=1", "--capture=1:a.png", $"--data-dir={dir}");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Single(AppProcess.RunLines(r.Stdout));
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("--capture is ignored with --headless"));
+        Assert.False(File.Exists(Path.Combine(dir, "a.png")));
     }
 
     [Fact]

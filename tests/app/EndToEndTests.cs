@@ -42,6 +42,18 @@ public class EndToEndTests
     }
 
     [Fact]
+    public void A_level_stored_at_the_top_of_the_range_advances_to_two_and_never_replays_level_one()
+    {
+        var dir = AppProcess.TempDir();
+        var r = AppProcess.Run(TimeSpan.FromMinutes(5), "--headless", "--autoplay", "--runs", "2", "--seed", "1",
+            "--level", "2147483647", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var runs = AppProcess.RunLines(r.Stdout);
+        Assert.Equal(new[] { "4", "2" }, runs.Select(x => x["level"]));
+        Assert.Equal(3, Int(AppProcess.ReadPrefs(dir), "Level"));
+    }
+
+    [Fact]
     public void Five_runs_pay_distance_over_ten_for_flights_and_nothing_for_falls()
     {
         var dir = AppProcess.TempDir();

@@ -6,7 +6,7 @@ namespace Scrapwing.App.Tests;
 /// <summary>The game in its window played with the keyboard only, as xdotool types it, and the window's fullscreen remembered.</summary>
 public sealed class KeyboardWindowTests
 {
-    private static string Xdo(string args)
+    internal static string Xdo(string args)
     {
         var psi = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var p = Process.Start(psi)!;
@@ -41,7 +41,7 @@ public sealed class KeyboardWindowTests
         }
     }
 
-    private static bool Within(TimeSpan limit, Func<bool> done, Action? each = null)
+    internal static bool Within(TimeSpan limit, Func<bool> done, Action? each = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit)

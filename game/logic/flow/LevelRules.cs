@@ -27,11 +27,12 @@ public static class LevelRules
 
     /// <summary>
     /// The level stored after a landing on level <paramref name="level"/>: the next one, or 2 after the last.
-    /// A stored number below 1 advances as level 1 did, so the counter comes back into range at once.
+    /// A stored number below 1 advances as level 1 did and one at or above the last wraps to 2, so the counter comes
+    /// back into range at once and never overflows, whatever was stored.
     /// </summary>
     public static int Next(int level, int count)
     {
         if (level < 1) level = 1;
-        return level + 1 <= count ? level + 1 : 2;
+        return level < count ? level + 1 : 2;
     }
 }

@@ -79,6 +79,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static IAudioDevice Open()
     {
         _current?.Dispose();
+        SoundLibraryNoise.Silence();
         try
         {
             var lib = RaylibAudioLibrary.Shared;

@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private int _fullscreenPending;
     private PixelRect _picture;
     private RenderTexture2D _capture;
+    private CaptureWriter? _writer;
     private readonly List<TimedCapture> _due = new(2);
     private static readonly Queue<(string Path, bool Fast)> Comparisons = new();
     private bool _windowOpen, _audioOpen;
@@ -81,6 +82,9 @@ public sealed class DesktopHost
 
                 bool minimised = Raylib.IsWindowMinimized();
                 if (Audio.Device is RaylibAudioDevice output) output.Suspended = minimised;
+                // Minimising is leaving the game as losing the focus is: the run pauses on the settings panel (restoring
+                // leaves it open). The window system may keep the focus on an iconified window, so it is not asked.
+                if (minimised && !gate.Paused && _options.WatchFocus) _focus.Minimised();
                 float? step = gate.Next(minimised, minimised ? 0f : clock.NextDelta());
                 if (step is not float dt)
                 {
@@ -110,8 +114,11 @@ public sealed class DesktopHost
                 _options.FrameTimed?.Invoke(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 StartupTimes.Finish();
             }
-            foreach (var c in schedule.Pending)
-                Log.Warning($"Screenshot at {c.Time} s not taken (the program ended first): {c.Path}");
+            // One line however many were left: a flood of screenshots must not become a flood of log lines.
+            var left = _due.Concat(schedule.Pending).ToList();
+            if (left.Count == 1) Log.Warning($"Screenshot at {left[0].Time} s not taken (the program ended first): {Log.Escape(left[0].Path)}");
+            else if (left.Count > 1)
+                Log.Warning($"{left.Count} screenshots from {left[0].Time} s on not taken (the program ended first): {Log.Escape(left[0].Path)} and others");
         }
         finally
         {
@@ -124,7 +131,9 @@ public sealed class DesktopHost
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException($"the window could not be opened: {problem}");
         // The interface's fonts rasterise on a worker while the window, the GL context and the first scene come up.
         Ui.UiFonts.Prepare();
-        var flags = ConfigFlags.ResizableWindow;
+        // Raylib would otherwise sit in the window system's event wait while the window is iconified, and the loop's
+        // own minimised branch (pause, sound faded out, events polled at a slow pace) would never run.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
@@ -315,6 +324,9 @@ public sealed class DesktopHost
             _input.Dispose();
             _input = null;
         }
+        // Screenshots still being written get a short while; quitting never waits long on them.
+        _writer?.Finish(TimeSpan.FromSeconds(2));
+        _writer = null;
         if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
         _capture = default;
         _renderer?.Dispose();
@@ -342,15 +354,17 @@ public sealed class DesktopHost
 
     private void Draw()
     {
-        // Screenshots draw the same frame once more into a render texture, before the window's picture.
-        if (_due.Count > 0)
+        // Screenshots draw the same frame once more into a render texture, before the window's picture; all those due
+        // together share that one picture. The writer encodes and writes them on its own thread; while it has no room
+        // they wait for a later frame, so the frame and quitting are never held up however many are asked for.
+        if (_due.Count > 0 && (_writer ??= new CaptureWriter()).HasRoom)
         {
-            var paths = new List<string>(_due.Count);
-            foreach (var c in _due) paths.Add(c.Path);
+            var paths = _due.Select(static c => c.Path).Distinct(StringComparer.Ordinal).ToArray();
             _due.Clear();
-            DrawAndSave(2, paths);
+            _writer.Enqueue(DrawAndReadBack(2), paths);
         }
-        while (ScreenCapture.TryTake(out var request)) DrawAndSave(request.SuperSize, [request.Path]);
+        while ((_writer?.HasRoom ?? true) && ScreenCapture.TryTake(out var request))
+            (_writer ??= new CaptureWriter()).Enqueue(DrawAndReadBack(request.SuperSize), [request.Path]);
         if (Comparisons.Count > 0)
         {
             bool fast = _renderer!.Fast;
@@ -358,7 +372,7 @@ public sealed class DesktopHost
             {
                 _renderer.Fast = c.Fast;
                 QuadBatch.Straightforward = !c.Fast;
-                DrawAndSave(2, [c.Path]);
+                CaptureWriter.EncodeAndSave(DrawAndReadBack(2), [c.Path], static () => false);
             }
             _renderer.Fast = fast;
             QuadBatch.Straightforward = false;
@@ -382,8 +396,8 @@ public sealed class DesktopHost
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Draws the frame at <paramref name="scale"/> times the window's size into a render texture and saves it as PNG files.</summary>
-    private void DrawAndSave(int scale, List<string> paths)
+    /// <summary>Draws the frame at <paramref name="scale"/> times the window's size into a render texture and reads it back (bottom row first).</summary>
+    private Raylib_cs.Image DrawAndReadBack(int scale)
     {
         int w = Raylib.GetScreenWidth() * scale, h = Raylib.GetScreenHeight() * scale;
         if (_capture.Id == 0 || _capture.Texture.Width != w || _capture.Texture.Height != h)
@@ -396,45 +410,6 @@ public sealed class DesktopHost
         Raylib.ClearBackground(Color.Black);
         DrawPicture(new PictureView(pic.X, pic.Y, pic.Width, pic.Height, w, h, scale));
         Raylib.EndTextureMode();
-
-        var image = Raylib.LoadImageFromTexture(_capture.Texture);
-        // A render texture reads back bottom row first.
-        Raylib.ImageFlipVertical(ref image);
-        foreach (var path in paths) Save(image, path);
-        Raylib.UnloadImage(image);
-    }
-
-    /// <summary>Encodes the PNG in memory and writes it through the engine's safe file opening (no link is followed).</summary>
-    private static unsafe void Save(Raylib_cs.Image image, string path)
-    {
-        try
-        {
-            string full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0)
-            {
-                Log.Error($"Screenshot could not be encoded: {full}");
-                return;
-            }
-
-            try
-            {
-                using var file = SafeFile.Create(full);
-                file.Write(new ReadOnlySpan<byte>(png, size));
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
-
-            Log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Screenshot could not be written to '{path}': {ex.Message}");
-        }
+        return Raylib.LoadImageFromTexture(_capture.Texture);
     }
 }

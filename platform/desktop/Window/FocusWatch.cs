@@ -40,6 +40,18 @@ public sealed class FocusWatch
         Application.SetFocused(false);
     }
 
+    /// <summary>
+    /// The window was minimised: a loss of the focus, whatever the window system says of it (it may leave the focus
+    /// on an iconified window) and even before the window has had the focus once. Nothing more when it is lost already.
+    /// </summary>
+    public void Minimised()
+    {
+        if (_lowered) return;
+        _hadFocus = true;
+        _focused = true;
+        Update(false);
+    }
+
     /// <summary>Puts the mix back as it was (the window closes).</summary>
     public void Restore()
     {

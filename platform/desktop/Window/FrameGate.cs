@@ -18,14 +18,14 @@ public sealed class FrameGate
     {
         if (minimised)
         {
-            if (!Paused) Log.Info("Window minimised: game paused");
+            if (!Paused) Log.Info("Window minimised: frames stop");
             Paused = true;
             return null;
         }
         if (Paused)
         {
             Paused = false;
-            Log.Info("Window restored: game resumed");
+            Log.Info("Window restored: frames run again");
             return Math.Min(Math.Max(0f, measuredDelta), NominalFrame);
         }
         return measuredDelta;

@@ -92,6 +92,9 @@ public static class WindowStateFile
         string temp = path + ".tmp";
         try
         {
+            // A folder or other non-file at either name would fail every save for good: it is moved aside.
+            SafeFile.ClearNonFile(temp, "Window settings");
+            SafeFile.ClearNonFile(path, "Window settings");
             using (var stream = SafeFile.Create(temp))
             {
                 stream.Write(Format(g));

@@ -120,6 +120,7 @@ public static class Log
     public static void Open(string dataDir)
     {
         string? failure = null;
+        string? setAside = null;
         lock (Gate)
         {
             CloseLocked();
@@ -128,6 +129,8 @@ public static class Log
             {
                 path = Path.Combine(dataDir, FileName);
                 SafeFile.CreateFolder(dataDir);
+                // A folder or other non-file in the log's place would leave every launch without a log file.
+                if (SafeFile.IsNotAFile(path)) setAside = $"Log file {path} was not a regular file; moved it aside to {SafeFile.SetAside(path)}.";
                 KeepPrevious(path);
                 var stream = SafeFile.Create(path);
                 _file = new StreamWriter(stream, new UTF8Encoding(false), 16 * 1024) { AutoFlush = false, NewLine = "\n" };
@@ -145,6 +148,11 @@ public static class Log
                 FilePath = null;
                 failure = $"Log file {path} could not be opened ({ex.Message}); logging to the console only.";
             }
+        }
+
+        if (setAside != null)
+        {
+            Warning(setAside);
         }
 
         if (failure != null)
@@ -264,6 +272,7 @@ public static class Log
         {
             if (File.Exists(path))
             {
+                if (SafeFile.IsNotAFile(path + ".1")) SafeFile.SetAside(path + ".1");
                 File.Move(path, path + ".1", overwrite: true);
             }
         }

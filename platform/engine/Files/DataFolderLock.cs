@@ -105,7 +105,7 @@ public sealed class DataFolderLock : IDisposable
         {
             return SafeFile.OpenOrCreate(path);
         }
-        catch (Exception ex) when (ex is UnauthorizedAccessException or (IOException and not LinkNotFollowedException))
+        catch (Exception ex) when (ex is UnauthorizedAccessException or (IOException and not LinkNotFollowedException and not NotAFileException))
         {
             try
             {

@@ -19,6 +19,8 @@ internal static unsafe partial class PosixFiles
     private const int OTrunc = 0x200;
     private const int OAppend = 0x400;
     private const int OCloExec = 0x80000;
+    private const int ONoCtty = 0x100;
+    private const int ONonBlock = 0x800;
 
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
@@ -27,9 +29,23 @@ internal static unsafe partial class PosixFiles
     public const int WouldBlock = 11;
     public const int LinkInTheWay = 40;
 
+    /// <summary>
+    /// Not an errno: what <see cref="OpenNoFollow"/> returns when the name is something other than a regular file
+    /// (a pipe, a socket, a device, a folder). ENXIO (a pipe without a reader, opened for writing) and EISDIR mean
+    /// the same and are reported as this.
+    /// </summary>
+    public const int NotARegularFile = -1;
+
+    private const int NoSuchDeviceOrAddress = 6;
+    private const int IsADirectory = 21;
+
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
     private const uint StatxUid = 0x8;
+    private const ushort TypeMask = 0xF000;
+    private const ushort RegularFile = 0x8000;
 
     public static bool Available { get; } = OperatingSystem.IsLinux() &&
         RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;
@@ -58,6 +74,9 @@ internal static unsafe partial class PosixFiles
     [LibraryImport(Libc, EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
 
+    [LibraryImport(Libc, EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(SafeFileHandle fd, string path, int flags, uint mask, byte* buffer);
+
     /// <summary>How <see cref="OpenNoFollow"/> opens a file.</summary>
     public enum OpenKind
     {
@@ -69,11 +88,20 @@ internal static unsafe partial class PosixFiles
 
     /// <summary>
     /// Opens <paramref name="path"/> without following a link in its last part (a link fails with
-    /// <see cref="LinkInTheWay"/>); a new file gets <paramref name="mode"/>. Returns the errno on failure.
+    /// <see cref="LinkInTheWay"/>) and without waiting: a name that is not a regular file (a pipe, a socket, a
+    /// device, a folder) fails with <see cref="NotARegularFile"/>, looked at before the open (so a device is never
+    /// opened) and on the open file (so nothing swapped in between gets through). A new file gets
+    /// <paramref name="mode"/>. Returns the errno on failure.
     /// </summary>
     public static SafeFileHandle OpenNoFollow(string path, OpenKind kind, UnixFileMode mode, out int error)
     {
-        int flags = OCloExec | ONoFollow | kind switch
+        if (IsNotAFile(path))
+        {
+            error = NotARegularFile;
+            return new SafeFileHandle(-1, ownsHandle: true);
+        }
+
+        int flags = OCloExec | ONoFollow | ONonBlock | ONoCtty | kind switch
         {
             OpenKind.Read => ORdOnly,
             OpenKind.CreateOrTruncate => OWrOnly | OCreat | OTrunc,
@@ -82,7 +110,38 @@ internal static unsafe partial class PosixFiles
         };
         int fd = Open(path, flags, (uint)mode);
         error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-        return new SafeFileHandle(fd, ownsHandle: true);
+        if (error is NoSuchDeviceOrAddress or IsADirectory) error = NotARegularFile;
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (fd >= 0 && !IsRegular(handle))
+        {
+            handle.Dispose();
+            error = NotARegularFile;
+            return new SafeFileHandle(-1, ownsHandle: true);
+        }
+
+        return handle;
+    }
+
+    /// <summary>Whether something other than a regular file or a link stands at <paramref name="path"/>.</summary>
+    public static bool IsNotAFile(string path) =>
+        TypeOf(path) is { } type && (type & TypeMask) != RegularFile && !IsLinkType(type);
+
+    private static bool IsLinkType(ushort mode) => (mode & TypeMask) == 0xA000;
+
+    /// <summary>The type and mode bits of <paramref name="path"/> itself (a link is not followed), or null when it cannot be read.</summary>
+    private static ushort? TypeOf(string path)
+    {
+        // struct statx: stx_mode is the u16 at byte 28 on every Linux architecture.
+        byte* buffer = stackalloc byte[256];
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0) return null;
+        return *(ushort*)(buffer + 28);
+    }
+
+    private static bool IsRegular(SafeFileHandle handle)
+    {
+        byte* buffer = stackalloc byte[256];
+        if (Statx(handle, "", AtEmptyPath, StatxType, buffer) != 0) return false;
+        return (*(ushort*)(buffer + 28) & TypeMask) == RegularFile;
     }
 
     /// <summary>Takes an exclusive advisory lock without waiting; returns 0 or the errno.</summary>

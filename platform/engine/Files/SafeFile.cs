@@ -2,7 +2,7 @@ namespace Scrapwing.Engine;
 
 /// <summary>
 /// Opens the files of the data folder safely: a link planted in a file's place is never followed (the open fails
-/// instead), and a new file is readable and writable by its owner only (0600 on POSIX). Every file the game keeps
+/// instead), nor is anything that is not a regular file opened (a pipe, a device: nothing can block), and a new file is readable and writable by its owner only (0600 on POSIX). Every file the game keeps
 /// in its data folder goes through here. On Linux the refusal is the operating system's own (no check-then-open
 /// race); elsewhere the name is checked for a link just before it is opened.
 /// </summary>
@@ -64,6 +64,52 @@ public static class SafeFile
         if (error != 0) throw new IOException($"{folder} could not be flushed: {PosixFiles.Describe(error)}");
     }
 
+    /// <summary>
+    /// Whether something other than a regular file stands at <paramref name="path"/> (a folder, a pipe, a socket, a
+    /// device; a link is not followed and does not count). False when nothing is there.
+    /// </summary>
+    public static bool IsNotAFile(string path)
+    {
+        if (PosixFiles.Available) return PosixFiles.IsNotAFile(path);
+        return Directory.Exists(path) && !IsLink(path);
+    }
+
+    /// <summary>
+    /// Renames whatever stands at <paramref name="path"/> (a file, a folder, a pipe; a link itself, never what it points
+    /// to) to a free name beside it, <c>NAME.corrupt-&lt;time&gt;</c>, and returns that name.
+    /// </summary>
+    /// <exception cref="IOException">It could not be moved.</exception>
+    public static string SetAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, target);
+        else File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>
+    /// Moves a folder, pipe, socket or device at <paramref name="path"/> (one of the game's own names) out of the way
+    /// with <see cref="SetAside"/>, logging one line that names <paramref name="what"/>. Returns whether the name is now
+    /// free or a plain file; false (with its line) when the thing would not move.
+    /// </summary>
+    public static bool ClearNonFile(string path, string what)
+    {
+        if (!IsNotAFile(path)) return true;
+        try
+        {
+            string target = SetAside(path);
+            Log.Warning($"{what}: {path} is not a regular file; moved it aside to {target}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{what}: {path} is not a regular file and could not be moved aside ({ex.Message}); it is passed over.");
+            return false;
+        }
+    }
+
     /// <summary>Whether <paramref name="path"/> itself is a link (of any kind, to anything or nothing).</summary>
     public static bool IsLink(string path)
     {
@@ -92,6 +138,7 @@ public static class SafeFile
                 throw error switch
                 {
                     PosixFiles.LinkInTheWay => new LinkNotFollowedException(path),
+                    PosixFiles.NotARegularFile => new NotAFileException(path),
                     2 => new FileNotFoundException($"{path} does not exist", path),
                     13 or 1 => new UnauthorizedAccessException($"{path}: {PosixFiles.Describe(error)}"),
                     _ => new IOException($"{path}: {PosixFiles.Describe(error)}"),
@@ -102,6 +149,7 @@ public static class SafeFile
         }
 
         if (IsLink(path)) throw new LinkNotFollowedException(path);
+        if (Directory.Exists(path)) throw new NotAFileException(path);
         var options = new FileStreamOptions
         {
             Access = access,
@@ -128,6 +176,12 @@ public sealed class FileTooLargeException(string path, long length, long limit)
 
     public long Limit { get; } = limit;
 }
+
+/// <summary>
+/// Something other than a regular file (a pipe, a socket, a device, a folder) stands where a file of the data folder
+/// should be; it is not opened, so nothing can wait on it.
+/// </summary>
+public sealed class NotAFileException(string path) : IOException($"{path} is not a regular file (a pipe, a device, a socket or a folder); it is not opened");
 
 /// <summary>A link stands where a file of the data folder should be; it is not followed.</summary>
 public sealed class LinkNotFollowedException(string path) : IOException($"{path} is a link; it is not followed");

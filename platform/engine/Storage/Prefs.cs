@@ -290,6 +290,7 @@ public static class Prefs
                 SafeFile.CreateFolder(folder);
             }
 
+            SafeFile.ClearNonFile(temp, "Preferences");
             using (var stream = SafeFile.Create(temp))
             {
                 stream.Write(contents);
@@ -299,9 +300,13 @@ public static class Prefs
             }
 
             Step(SaveStep.BeforeRename);
+            SafeFile.ClearNonFile(path, "Preferences");
             if (File.Exists(path))
             {
-                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+                // Something that is not a file at the backup's name is moved aside; one that will not move is passed
+                // over, and this save keeps no backup rather than failing.
+                bool backupUsable = SafeFile.ClearNonFile(backup, "Preferences");
+                File.Replace(temp, path, backupUsable ? backup : null, ignoreMetadataErrors: true);
             }
             else
             {
@@ -411,7 +416,7 @@ public static class Prefs
     private static bool TryLoad(string file, out Dictionary<string, PrefValue> values, bool isCopy, bool discardIfBad, ref string? damage)
     {
         values = null!;
-        if (!File.Exists(file))
+        if (!File.Exists(file) && !Directory.Exists(file))
         {
             return false;
         }
@@ -421,7 +426,10 @@ public static class Prefs
         try
         {
             byte[] data = SafeFile.ReadAll(file, PrefsFile.MaxBytes);
-            if (PrefsFile.TryRead(data, out values, out reason, skipped))
+            bool read = PrefsFile.TryRead(data, out values, out reason, skipped);
+            // A store that loads but could never be saved again would lose every change: it counts as damaged.
+            if (read && !FitsWhenWritten(values, out reason)) read = false;
+            if (read)
             {
                 foreach (var entry in skipped)
                 {
@@ -468,19 +476,21 @@ public static class Prefs
         return false;
     }
 
+    /// <summary>Whether <paramref name="values"/> written back stay within the size a preferences file may hold.</summary>
+    private static bool FitsWhenWritten(Dictionary<string, PrefValue> values, out string reason)
+    {
+        int written = PrefsFile.Write(values).Length;
+        reason = written <= PrefsFile.MaxBytes ? ""
+            : $"written back it would take {written} bytes, more than the {PrefsFile.MaxBytes} a preferences file may hold, so it could never be saved";
+        return written <= PrefsFile.MaxBytes;
+    }
+
     /// <summary>Moves a damaged file out of the way and returns the line that reports it.</summary>
     private static string MoveAside(string file, string reason)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{file}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = $"{file}.corrupt-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(file, target);
+            string target = SafeFile.SetAside(file);
             return $"Preferences file {file} could not be read ({reason}); moved it aside to {target}.";
         }
         catch (Exception ex)

@@ -9,7 +9,8 @@ namespace Scrapwing.Services.Analytics;
 /// Where the analytics clients deliver: nothing leaves the machine. Every call appends one JSON line to
 /// <c>analytics.jsonl</c> in the data folder:
 /// <c>{"time":"2025-01-31T12:00:00.000Z","service":"Amplitude","call":"logEvent","event":"level_start","properties":{"level":"3"}}</c>
-/// ("event" and "properties" only where the call has them). Each line is flushed as it is written. A line that
+/// ("event" and "properties" only where the call has them). Each line is flushed as it is written, in one write; a
+/// line that fails part-way (a full disk) is cut back, so the file only ever holds whole lines. A line that
 /// cannot be written costs one log line (until a write succeeds again) and the game goes on. Once the file holds
 /// <see cref="MaxBytes"/> it becomes <c>analytics.jsonl.1</c> (replacing the one before) and a new file begins.
 /// </summary>
@@ -22,8 +23,9 @@ public static class AnalyticsEventLog
 
     private static readonly Lock Gate = new();
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static readonly byte[] NewLine = "\n"u8.ToArray();
+    private const byte NewLine = (byte)'\n';
     private static bool _failing;
+    private static bool _checkTail = true;
     private static bool _noFolderReported;
 
     /// <summary>The file the lines go to, or null before the data folder is chosen.</summary>
@@ -59,18 +61,36 @@ public static class AnalyticsEventLog
         {
             try
             {
+                // A line cut short before (a full disk, a kill in mid-write) is cut back before the next one goes on.
+                if (_checkTail) CutBackToWholeLines(path);
+                _checkTail = false;
                 var file = SafeFile.Append(path);
                 try
                 {
                     if (file.Length > 0 && file.Length + line.Length + 1 > MaxBytes)
                     {
                         file.Dispose();
+                        // A folder or other non-file at the older file's name would stop every event from here on.
+                        SafeFile.ClearNonFile(path + ".1", "Analytics events");
                         File.Move(path, path + ".1", overwrite: true);
                         file = SafeFile.Append(path);
                     }
 
-                    file.Write(line);
-                    file.Write(NewLine);
+                    long start = file.Length;
+                    var whole = new byte[line.Length + 1];
+                    line.CopyTo(whole, 0);
+                    whole[^1] = NewLine;
+                    try
+                    {
+                        file.Write(whole);
+                    }
+                    catch (IOException)
+                    {
+                        // Part of the line may be on the disk: it goes again, so the file never holds half a line.
+                        _checkTail = true;
+                        TryCutBack(file, start);
+                        throw;
+                    }
                 }
                 finally
                 {
@@ -84,6 +104,46 @@ public static class AnalyticsEventLog
                 _failing = true;
             }
         }
+    }
+
+    private static void TryCutBack(FileStream file, long length)
+    {
+        try
+        {
+            file.SetLength(length);
+        }
+        catch (IOException)
+        {
+            // Cut back at the next append instead (_checkTail).
+        }
+    }
+
+    /// <summary>Cuts <paramref name="path"/> back to its last complete line when it does not end with one.</summary>
+    private static void CutBackToWholeLines(string path)
+    {
+        if (!File.Exists(path)) return;
+        long keep;
+        using (var reader = SafeFile.OpenRead(path))
+        {
+            long length = reader.Length;
+            if (length == 0) return;
+            var buffer = new byte[4096];
+            keep = 0;
+            for (long end = length; end > 0 && keep == 0;)
+            {
+                int size = (int)Math.Min(buffer.Length, end);
+                long at = end - size;
+                int read = RandomAccess.Read(reader.SafeFileHandle, buffer.AsSpan(0, size), at);
+                int last = buffer.AsSpan(0, read).LastIndexOf(NewLine);
+                if (last >= 0) keep = at + last + 1;
+                if (end == length && keep == length) return; // ends with a whole line
+                end = at;
+            }
+        }
+
+        using var file = SafeFile.OpenOrCreate(path);
+        file.SetLength(keep);
+        Log.Warning($"Analytics events: {path} ended in the middle of a line; cut back to its last whole line.");
     }
 
     internal static byte[] Format(DateTime utc, string service, string call, string? eventName,
@@ -144,6 +204,7 @@ public static class AnalyticsEventLog
         {
             _failing = false;
             _noFolderReported = false;
+            _checkTail = true;
         }
     }
 }

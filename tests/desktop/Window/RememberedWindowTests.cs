@@ -78,6 +78,14 @@ public sealed class RememberedWindowTests
             Assert.True(WindowStateFile.Write(path, new WindowGeometry(5, 6, 700, 800)));
             Assert.Equal(new WindowGeometry(5, 6, 700, 800), WindowStateFile.Read(path));
             Assert.Equal([WindowStateFile.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+
+            // A folder at either name is moved aside instead of failing every save.
+            File.Delete(path);
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+            Directory.CreateDirectory(Path.Combine(path + ".tmp", "inside"));
+            Assert.True(WindowStateFile.Write(path, new WindowGeometry(7, 8, 500, 600)));
+            Assert.Equal(new WindowGeometry(7, 8, 500, 600), WindowStateFile.Read(path));
+            Assert.Equal(2, Directory.GetDirectories(dir, "*.corrupt-*").Length);
         }
         finally
         {

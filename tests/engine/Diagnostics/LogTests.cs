@@ -68,6 +68,25 @@ public sealed partial class LogTests : IDisposable
     }
 
     [Fact]
+    public void Folders_in_the_logs_places_are_moved_aside_and_each_launch_still_keeps_the_previous_log()
+    {
+        Directory.CreateDirectory(Path.Combine(LogPath, "inside"));
+        Directory.CreateDirectory(Path.Combine(LogPath + ".1", "inside"));
+
+        Log.Open(_dir.Path);
+        Log.Info("first launch");
+        Log.Close();
+        Log.Open(_dir.Path);
+        Log.Info("second launch");
+        Log.Close();
+
+        Assert.Contains("second launch", File.ReadAllText(LogPath));
+        Assert.Contains("first launch", File.ReadAllText(LogPath + ".1"));
+        Assert.Contains("moved it aside", File.ReadAllText(LogPath + ".1"));
+        Assert.Equal(2, Directory.GetDirectories(_dir.Path, "*.corrupt-*").Length);
+    }
+
+    [Fact]
     public void Console_lines_go_to_standard_error_only()
     {
         var stdout = new StringWriter();

@@ -39,6 +39,46 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal("theirs", File.ReadAllText(victim));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("socket")]
+    [InlineData("folder")]
+    public async Task No_open_opens_or_waits_on_something_that_is_not_a_regular_file(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string path = _dir.File("file");
+        using var keep = MakeSpecial(path, kind);
+
+        // A plain open of a pipe waits for its other end for good: the time limit here is the harness's, not a measure.
+        var opens = Task.Run(() =>
+        {
+            Assert.Throws<NotAFileException>(() => SafeFile.OpenRead(path));
+            Assert.Throws<NotAFileException>(() => SafeFile.Append(path));
+            Assert.Throws<NotAFileException>(() => SafeFile.Create(path));
+            Assert.Throws<NotAFileException>(() => SafeFile.OpenOrCreate(path));
+            Assert.Throws<NotAFileException>(() => SafeFile.ReadAll(path, 100));
+        });
+        await opens.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    private static IDisposable? MakeSpecial(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                return null;
+            case "socket":
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                    System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                return socket;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                return null;
+        }
+    }
+
     [Fact]
     public void The_log_and_the_store_never_write_through_a_planted_link()
     {

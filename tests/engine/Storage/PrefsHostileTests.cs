@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Scrapwing.Engine.Tests.Diagnostics;
 using Scrapwing.Engine.Tests.Files;
@@ -92,9 +93,11 @@ public sealed class PrefsHostileTests : IDisposable
     [Fact]
     public void Repeated_failed_saves_log_the_first_and_one_line_when_saving_works_again()
     {
-        Prefs.Open(PrefsPath);
-        string blocker = PrefsPath + ".tmp";
-        Directory.CreateDirectory(Path.Combine(blocker, "in-the-way"));
+        // The store's folder cannot be made while a plain file holds its name.
+        string blocker = _dir.File("sub");
+        string path = Path.Combine(blocker, "prefs.json");
+        File.WriteAllText(blocker, "in the way");
+        Prefs.Open(path);
 
         for (int coin = 1; coin <= 4; coin++)
         {
@@ -103,14 +106,76 @@ public sealed class PrefsHostileTests : IDisposable
         }
 
         Assert.Single(_log.Of(LogLevel.Error));
-        Directory.Delete(blocker, recursive: true);
+        File.Delete(blocker);
         Prefs.Save();
         Prefs.Save();
 
         var recovered = Assert.Single(_log.Of(LogLevel.Info), l => l.Contains("again"));
         Assert.Contains("after 4 failed saves", recovered);
         Assert.Single(_log.Of(LogLevel.Error));
+        Assert.Equal(4, PrefsTests.ReadInt(path, "Coin"));
+    }
+
+    public static TheoryData<string, string> StoresTooLargeWhenWritten()
+    {
+        var keys = new StringBuilder("""{"int":{"Coin":9""");
+        for (int i = 0; i < 5000; i++) keys.Append(",\"k").Append(i).Append("\":1");
+        keys.Append("}}");
+        // A character outside the basic plane takes 4 bytes here and is written back as two six-character escapes.
+        var text = new StringBuilder("""{"int":{"Coin":9},"string":{"pad":" """);
+        for (int i = 0; i < 10000; i++) text.Append("\U0001F600");
+        text.Append("\"}}");
+        return new() { { "5,000 keys written with indentation", keys.ToString() }, { "a text the writer escapes", text.ToString() } };
+    }
+
+    [Theory]
+    [MemberData(nameof(StoresTooLargeWhenWritten))]
+    public void A_file_that_loads_but_could_never_be_saved_is_set_aside_and_the_backup_used(string what, string contents)
+    {
+        Assert.True(Encoding.UTF8.GetByteCount(contents) < PrefsFile.MaxBytes, what);
+        File.WriteAllText(PrefsPath, contents);
+        File.WriteAllText(PrefsPath + ".bak", """{"int":{"Coin":3}}""");
+
+        Prefs.Open(PrefsPath);
+        Assert.Equal(3, Prefs.GetInt("Coin"));
+        Prefs.SetInt("Coin", 4);
+        Prefs.Save();
+
+        var error = Assert.Single(_log.Of(LogLevel.Error));
+        Assert.Contains("could never be saved", error);
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
         Assert.Equal(4, PrefsTests.ReadInt(PrefsPath, "Coin"));
+    }
+
+    [Theory]
+    [InlineData(".tmp", false)]
+    [InlineData(".bak", false)]
+    [InlineData(".bak", true)]
+    [InlineData("", false, true)]
+    [InlineData("", false, false)]
+    public void A_folder_or_pipe_at_one_of_the_stores_names_never_stops_saving(string suffix, bool pipe, bool atLoad = false)
+    {
+        Prefs.Open(PrefsPath);
+        Prefs.SetInt("Coin", 1);
+        Prefs.Save();
+        string name = PrefsPath + suffix;
+        if (suffix == "") File.Delete(name);
+        if (pipe) Process.Start("mkfifo", [name]).WaitForExit();
+        else Directory.CreateDirectory(Path.Combine(name, "inside"));
+        if (atLoad) Prefs.Open(PrefsPath);
+
+        for (int coin = 2; coin <= 4; coin++)
+        {
+            Prefs.SetInt("Coin", coin);
+            Prefs.Save();
+        }
+
+        Assert.DoesNotContain(_log.Of(LogLevel.Error), l => l.Contains("could not be saved"));
+        Assert.Equal(4, PrefsTests.ReadInt(PrefsPath, "Coin"));
+        Assert.Single(Directory.GetFileSystemEntries(_dir.Path, "prefs.json" + suffix + ".corrupt-*"));
+        Prefs.Close();
+        Prefs.Open(PrefsPath);
+        Assert.Equal(4, Prefs.GetInt("Coin"));
     }
 
     [Fact]

@@ -173,10 +173,8 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    [Theory]
-    [InlineData(".tmp")] // the temporary file cannot be created
-    [InlineData(".bak")] // the backup cannot be replaced at the rename
-    public void A_failed_save_logs_one_error_and_keeps_the_old_file_and_the_values(string blockedSuffix)
+    [Fact]
+    public void A_failed_save_logs_one_error_and_keeps_the_old_file_and_the_values()
     {
         Prefs.Open(PrefsPath);
         Prefs.SetInt("Coin", 1);
@@ -184,25 +182,23 @@ public sealed class PrefsRecoveryTests : IDisposable
         Prefs.Save(); // so that a backup exists too
         byte[] before = File.ReadAllBytes(PrefsPath);
 
-        string blocker = PrefsPath + blockedSuffix;
-        File.Delete(blocker);
-        Directory.CreateDirectory(Path.Combine(blocker, "in-the-way"));
+        // The folder itself is taken away and a plain file put in its place: nothing can be written there.
+        string away = _dir.Path + ".away";
+        Directory.Move(_dir.Path, away);
+        File.WriteAllText(_dir.Path, "in the way");
 
         Prefs.SetInt("Coin", 2);
         Prefs.Save();
 
+        File.Delete(_dir.Path);
+        Directory.Move(away, _dir.Path);
         var error = Assert.Single(_log.Of(LogLevel.Error));
         Assert.Contains(PrefsPath, error);
         Assert.Equal(before, File.ReadAllBytes(PrefsPath));
         Assert.Equal(2, Prefs.GetInt("Coin"));
         Assert.True(Prefs.HasUnsavedChanges);
-        if (blockedSuffix == ".bak")
-        {
-            Assert.False(File.Exists(PrefsPath + ".tmp"));
-        }
 
         // Once the way is clear the kept values reach the disk.
-        Directory.Delete(blocker, recursive: true);
         Prefs.Close();
         Relaunch();
         Assert.Equal(2, Prefs.GetInt("Coin"));

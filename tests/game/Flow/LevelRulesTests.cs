@@ -26,6 +26,9 @@ public sealed class LevelRulesTests
     [InlineData(0, 3, 2)]
     [InlineData(-5, 3, 2)]
     [InlineData(1, 1, 2)]
+    [InlineData(int.MaxValue, 3, 2)]
+    [InlineData(int.MaxValue - 1, 3, 2)]
+    [InlineData(int.MinValue, 3, 2)]
     public void The_advance_moves_to_the_next_level_and_wraps_to_two(int level, int count, int next) =>
         Assert.Equal(next, LevelRules.Next(level, count));
 }

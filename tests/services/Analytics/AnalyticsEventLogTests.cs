@@ -46,6 +46,22 @@ public class AnalyticsEventLogTests : ServicesTestBase
         Assert.Single(LogOf(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("{\"whole\":1}\n{\"half")]
+    [InlineData("{\"half")]
+    public void A_file_left_with_half_a_line_is_cut_back_to_its_whole_lines_before_the_next(string left)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(EventFile, left);
+
+        FlurryClient.LogEvent("next");
+
+        var lines = File.ReadAllLines(EventFile);
+        Assert.Equal(left.Count(c => c == '\n') + 1, lines.Length);
+        foreach (var line in lines) JsonDocument.Parse(line).Dispose();
+        Assert.Single(LogOf(LogLevel.Warning), l => l.Contains("cut back"));
+    }
+
     [Fact]
     public void At_its_size_limit_the_file_becomes_the_older_one_and_a_new_one_begins()
     {
@@ -61,6 +77,21 @@ public class AnalyticsEventLogTests : ServicesTestBase
         Assert.Contains("after the limit", lines[0]);
         Assert.Equal([AnalyticsEventLog.FileName, AnalyticsEventLog.FileName + ".1"],
             Directory.GetFiles(DataDir, AnalyticsEventLog.FileName + "*").Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_folder_at_the_older_files_name_is_moved_aside_at_the_rotation_and_events_go_on()
+    {
+        File.WriteAllText(EventFile, new string('x', (int)AnalyticsEventLog.MaxBytes - 10) + "\n");
+        Directory.CreateDirectory(Path.Combine(EventFile + ".1", "inside"));
+
+        FlurryClient.LogEvent("after the limit");
+        FlurryClient.LogEvent("next");
+
+        Assert.Equal(2, File.ReadAllLines(EventFile).Length);
+        Assert.True(File.Exists(EventFile + ".1"));
+        Assert.Empty(LogOf(LogLevel.Error));
+        Assert.Single(Directory.GetDirectories(DataDir, "*.corrupt-*"));
     }
 
     [Fact]
