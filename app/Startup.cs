@@ -35,6 +35,9 @@ internal static class Startup
         if (_lock.Unlocked is { } unlocked) Log.Warning(unlocked);
         PrefRanges.Install();
         Prefs.Open(Path.Combine(folder, "prefs.json"));
+        // The accessibility choices and keys apply from the first frame.
+        AccessibilitySettings.Load();
+        KeyBindings.Load();
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.Level is { } level)
         {

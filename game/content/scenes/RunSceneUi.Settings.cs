@@ -52,6 +52,8 @@ public static partial class RunSceneUi
         vibroSwitch.disable = UiIcons.VibrationOff;
         vibro.onClick.AddListener(vibroSwitch.SetEnableVibro);
 
+        BuildSettingsPages(card, audio.gameObject);
+
         PushButton(card.transform, "ResumeButton", "RESUME", UiColors.Green, Bottom, size: new(600f, 150f), offset: new(0f, 320f),
             results.Continue, fontSize: 76).preferFocus = true;
         // Leaves the game at once (everything is already saved).

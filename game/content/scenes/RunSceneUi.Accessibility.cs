@@ -1,0 +1,76 @@
+using System.Numerics;
+using Scrapwing.Engine;
+using static Scrapwing.Game.UiWidgets;
+
+namespace Scrapwing.Game;
+
+public static partial class RunSceneUi
+{
+    private static readonly Vector4 CaptionInk = UiColors.Hex(0x4A5478);
+
+    /// <summary>
+    /// The settings card's tabs (audio, accessibility, keys) and the two pages behind the last two: reduce motion,
+    /// glide by hold or toggle, sound captions and the text size; the keys for steering, glide, pause and fullscreen.
+    /// </summary>
+    private static void BuildSettingsPages(RectTransform card, GameObject audio)
+    {
+        var access = Node(card.transform, "AccessibilityPage");
+        OptionRow(access.transform, "ReduceMotion", "REDUCE MOTION", AccessibilityChoice.ReduceMotion, -350f);
+        OptionRow(access.transform, "GlideMode", "GLIDE", AccessibilityChoice.GlideMode, -510f);
+        OptionRow(access.transform, "SoundCues", "SOUND CAPTIONS", AccessibilityChoice.SoundCues, -670f);
+        OptionRow(access.transform, "TextSize", "TEXT SIZE", AccessibilityChoice.TextSize, -830f);
+        Label(access.transform, "Hint", "TOGGLE: ONE PRESS STARTS GLIDING, THE NEXT STOPS", 34, CaptionInk, Top, size: new(780f, 110f),
+            offset: new(0f, -990f), bold: false);
+
+        var keys = Node(card.transform, "KeysPage");
+        string[] names = ["STEER LEFT", "STEER RIGHT", "GLIDE", "PAUSE", "FULLSCREEN"];
+        for (int i = 0; i < names.Length; i++)
+            KeyRow(keys.transform, (BoundAction)i, names[i], -340f - 135f * i);
+        Label(keys.transform, "Hint", "PRESS A KEY BUTTON, THEN THE NEW KEY. ESCAPE ALWAYS QUITS", 34, CaptionInk, Top, size: new(780f, 110f),
+            offset: new(0f, -1030f), bold: false);
+
+        var pages = card.gameObject.AddComponent<SettingsPages>();
+        (string Caption, float Width, float X, Vector4 Color)[] tabs =
+            [("AUDIO", 240f, -310f, UiColors.Blue), ("ACCESSIBILITY", 380f, 20f, UiColors.Purple), ("KEYS", 200f, 330f, UiColors.Orange)];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            int page = i;
+            var tab = PushButton(card.transform, tabs[i].Caption + "Tab", tabs[i].Caption, tabs[i].Color, Top, size: new(tabs[i].Width, 96f),
+                offset: new(tabs[i].X, -200f), () => pages.Show(page), fontSize: 40);
+            pages.tabs.Add((Image)tab.targetGraphic!);
+            pages.edges.Add(tab.transform.Children[0].gameObject.GetComponent<Image>()!);
+            pages.colors.Add(tabs[i].Color);
+        }
+        pages.pages.Add(audio);
+        pages.pages.Add(access.gameObject);
+        pages.pages.Add(keys.gameObject);
+    }
+
+    /// <summary>A caption on the left and, on the right, a button showing the choice's value; a press moves it on.</summary>
+    private static void OptionRow(Transform page, string name, string caption, AccessibilityChoice choice, float y)
+    {
+        var row = Rect(page, name, Top, size: new(780f, 140f), offset: new(0f, y));
+        Label(row.transform, "Caption", caption, 46, UiColors.Ink, Left, size: new(420f, 130f), offset: new(210f, 0f),
+            alignment: TextAnchor.MiddleLeft);
+        var option = row.gameObject.AddComponent<AccessibilityOption>();
+        option.choice = choice;
+        var button = PushButton(row.transform, name + "Button", "", UiColors.Purple, Right, size: new(320f, 110f), offset: new(-160f, 0f),
+            option.Next, fontSize: 46);
+        option.label = Label(button.targetGraphic!.transform, "Caption", "", 46, UiColors.White, Centre, size: new(290f, 100f),
+            offset: new(0f, 4f), outline: 4f);
+    }
+
+    /// <summary>A caption on the left and a button with the action's key on the right; a press waits for the new key.</summary>
+    private static void KeyRow(Transform page, BoundAction action, string caption, float y)
+    {
+        var row = Rect(page, action + "Key", Top, size: new(780f, 120f), offset: new(0f, y));
+        Label(row.transform, "Caption", caption, 46, UiColors.Ink, Left, size: new(400f, 110f), offset: new(200f, 0f),
+            alignment: TextAnchor.MiddleLeft);
+        var binding = row.gameObject.AddComponent<KeyBindingButton>();
+        binding.action = action;
+        var button = PushButton(row.transform, action + "KeyButton", "", UiColors.Orange, Right, size: new(340f, 104f), offset: new(-170f, 0f),
+            binding.Listen, fontSize: 44);
+        binding.label = Label(button.targetGraphic!.transform, "Caption", "", 44, UiColors.White, Centre, size: new(310f, 96f),
+            offset: new(0f, 4f), outline: 4f);
+    }
+}
