@@ -35,7 +35,7 @@ public sealed class TextSizeWindowTests
                 foreach (var size in Enum.GetValues<TextSize>())
                 {
                     string s = size.ToString().ToLowerInvariant();
-                    steps.Add(("start-" + s, () => AccessibilitySettings.TextSize = size));
+                    steps.Add(("start-" + s, () => { AccessibilitySettings.SoundCues = false; AccessibilitySettings.TextSize = size; }));
                     steps.Add(("hangar-" + s, () => hangar!.Open()));
                     steps.Add(("settings-audio-" + s, () => { hangar!.Close(); results!.BttnSettings(); }));
                     steps.Add(("settings-accessibility-" + s, () => Pages().Show(1)));
@@ -51,7 +51,12 @@ public sealed class TextSizeWindowTests
                         results!.panelResult.SetActive(false);
                         results.Fail(0f);
                     }));
-                    steps.Add(("reset-" + s, () => results!.panelFail.SetActive(false)));
+                    steps.Add(("captions-" + s, () =>
+                    {
+                        results!.panelFail.SetActive(false);
+                        AccessibilitySettings.SoundCues = true;
+                        foreach (var cue in new[] { SoundCue.Pickup, SoundCue.Landing, SoundCue.NewRecord }) SoundCaptions.Raise(cue);
+                    }));
                 }
 
                 int step = -1, wait = 0;
@@ -69,7 +74,7 @@ public sealed class TextSizeWindowTests
                         if (pending is not null && !File.Exists(pending)) return;
                         pending = null;
                         if (wait-- > 0) return;
-                        if (step >= 0 && !captured && !steps[step].Name.StartsWith("reset", StringComparison.Ordinal))
+                        if (step >= 0 && !captured)
                         {
                             problems.AddRange(TextLayoutProblems().Select(p => steps[step].Name + ": " + p));
                             string fast = Path.Combine(keep, $"text-{steps[step].Name}.png");

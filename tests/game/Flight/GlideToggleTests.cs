@@ -82,4 +82,37 @@ public sealed class GlideToggleTests
         host.Steps(1);
         Assert.False(Input.GetPointer());
     }
+
+    [Theory]
+    [InlineData(Key.Space, Key.Space)]
+    [InlineData(Key.G, Key.G)]      // glide moved to G
+    [InlineData(Key.UpArrow, Key.Space)]
+    public void A_tap_of_the_glide_key_holds_the_finger_through_the_whole_keyboard_chain_until_the_next(Key tapped, Key glide)
+    {
+        using var host = new FlightHost();
+        if (glide != Key.Space) KeyBindings.Bind(BoundAction.Glide, glide);
+        var keys = new ScriptedInput();
+        Input.AddSource(new GlideToggle(new KeyboardPointer(new KeyRemap(keys)), static () => true));
+        void Tap()
+        {
+            keys.KeyDown(tapped);
+            host.Steps(1);
+            keys.KeyUp(tapped);
+            host.Steps(1);
+        }
+
+        Tap();
+        Assert.True(Input.GetPointer());
+        host.Steps(30);
+        Assert.True(Input.GetPointer());
+        Tap();
+        Assert.False(Input.GetPointer());
+        if (glide != Key.Space)
+        {
+            // The old key no longer glides.
+            keys.KeyDown(Key.Space);
+            host.Steps(1);
+            Assert.False(Input.GetPointer());
+        }
+    }
 }
