@@ -20,7 +20,7 @@ internal static class WindowHost
             WrapInput = options.Autoplay ? null : static mouse => new GlideToggle(new KeyboardPointer(new KeyRemap(mouse))),
             // The left stick or the d-pad slides the finger, A or the right trigger holds it (or toggles it).
             Gamepad = !options.Autoplay,
-            WrapGamepad = static pad => new GlideToggle(new GamepadFinger(pad)),
+            WrapGamepad = static pad => new GamepadFinger(pad),
             WindowStateFile = Path.Combine(DataFolder.Path, WindowStateFile.FileName),
             // The built-in player plays on whether or not the window has the focus.
             WatchFocus = !options.Autoplay,

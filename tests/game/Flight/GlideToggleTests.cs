@@ -115,4 +115,37 @@ public sealed class GlideToggleTests
             Assert.False(Input.GetPointer());
         }
     }
+
+    [Fact]
+    public void On_the_gamepad_a_press_of_A_keeps_the_finger_down_until_the_next_and_the_stick_only_steers()
+    {
+        using var host = new FlightHost();
+        var pad = new ScriptedGamepad();
+        Input.AddSource(new GamepadFinger(pad, toggle: static () => true));
+        void PressA()
+        {
+            pad.Press(Key.PadA);
+            host.Steps(1);
+            pad.Release(Key.PadA);
+            host.Steps(1);
+        }
+
+        PressA();
+        Assert.True(Input.GetPointer());
+        // Steering with the stick while gliding keeps the glide.
+        pad.SetAxis(PadAxis.LeftStickX, -1f);
+        host.Steps(5);
+        pad.SetAxis(PadAxis.LeftStickX, 0f);
+        host.Steps(2);
+        Assert.True(Input.GetPointer());
+        PressA();
+        Assert.False(Input.GetPointer());
+        // Without the glide, the stick holds the finger only while pushed.
+        pad.SetAxis(PadAxis.LeftStickX, 1f);
+        host.Steps(2);
+        Assert.True(Input.GetPointer());
+        pad.SetAxis(PadAxis.LeftStickX, 0f);
+        host.Steps(2);
+        Assert.False(Input.GetPointer());
+    }
 }

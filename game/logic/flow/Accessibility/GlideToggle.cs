@@ -5,8 +5,8 @@ namespace Scrapwing.Game;
 
 /// <summary>
 /// Glide by toggle instead of by hold (<see cref="AccessibilitySettings.GlideToggle"/>): wraps a source of the finger
-/// (the mouse and keys, or the gamepad) so that one press puts the finger down and keeps it there, and the next press
-/// lifts it. The game reads the very finger a held button gives: down at the first press, moving with the pointer,
+/// (the mouse and keys; the gamepad's finger toggles by itself, see <see cref="GamepadFinger"/>) so that one press puts
+/// the finger down and keeps it there, and the next press lifts it. The game reads the very finger a held button gives: down at the first press, moving with the pointer,
 /// up at the second. A press on a button of the interface, and every press while a menu is open, passes as it is
 /// (a menu lifts a kept finger first); with the option off every event passes as it is.
 /// </summary>
