@@ -49,28 +49,35 @@ public static partial class RunSceneUi
     /// <summary>A caption on the left and, on the right, a button showing the choice's value; a press moves it on.</summary>
     private static void OptionRow(Transform page, string name, string caption, AccessibilityChoice choice, float y)
     {
-        var row = Rect(page, name, Top, size: new(780f, 140f), offset: new(0f, y));
-        Label(row.transform, "Caption", caption, 46, UiColors.Ink, Left, size: new(420f, 130f), offset: new(210f, 0f),
-            alignment: TextAnchor.MiddleLeft);
+        var row = CaptionedRow(page, name, caption, height: 140f, y);
         var option = row.gameObject.AddComponent<AccessibilityOption>();
         option.choice = choice;
-        var button = PushButton(row.transform, name + "Button", "", UiColors.Purple, Right, size: new(320f, 110f), offset: new(-160f, 0f),
-            option.Next, fontSize: 46);
-        option.label = Label(button.targetGraphic!.transform, "Caption", "", 46, UiColors.White, Centre, size: new(290f, 100f),
-            offset: new(0f, 4f), outline: 4f);
+        option.label = RowButton(row, name + "Button", UiColors.Purple, new(320f, 110f), option.Next);
     }
 
     /// <summary>A caption on the left and a button with the action's key on the right; a press waits for the new key.</summary>
     private static void KeyRow(Transform page, BoundAction action, string caption, float y)
     {
-        var row = Rect(page, action + "Key", Top, size: new(780f, 120f), offset: new(0f, y));
-        Label(row.transform, "Caption", caption, 46, UiColors.Ink, Left, size: new(400f, 110f), offset: new(200f, 0f),
-            alignment: TextAnchor.MiddleLeft);
+        var row = CaptionedRow(page, action + "Key", caption, height: 120f, y);
         var binding = row.gameObject.AddComponent<KeyBindingButton>();
         binding.action = action;
-        var button = PushButton(row.transform, action + "KeyButton", "", UiColors.Orange, Right, size: new(340f, 104f), offset: new(-170f, 0f),
-            binding.Listen, fontSize: 44);
-        binding.label = Label(button.targetGraphic!.transform, "Caption", "", 44, UiColors.White, Centre, size: new(310f, 96f),
+        binding.label = RowButton(row, action + "KeyButton", UiColors.Orange, new(340f, 104f), binding.Listen);
+    }
+
+    /// <summary>A row of a settings page with its caption on the left.</summary>
+    private static RectTransform CaptionedRow(Transform page, string name, string caption, float height, float y)
+    {
+        var row = Rect(page, name, Top, size: new(780f, height), offset: new(0f, y));
+        Label(row.transform, "Caption", caption, 46, UiColors.Ink, Left, size: new(420f, height - 10f), offset: new(210f, 0f),
+            alignment: TextAnchor.MiddleLeft);
+        return row;
+    }
+
+    /// <summary>The row's button on its right, with an empty label for its value.</summary>
+    private static Text RowButton(RectTransform row, string name, Vector4 color, Vector2 size, Action onClick)
+    {
+        var button = PushButton(row.transform, name, "", color, Right, size: size, offset: new(-size.X * 0.5f, 0f), onClick, fontSize: 46);
+        return Label(button.targetGraphic!.transform, "Caption", "", 46, UiColors.White, Centre, size: new(size.X - 30f, size.Y - 8f),
             offset: new(0f, 4f), outline: 4f);
     }
 }
