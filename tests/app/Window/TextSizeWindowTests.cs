@@ -10,7 +10,8 @@ namespace Scrapwing.App.Tests;
 /// Every panel of the run scene (the start panel with the HUD, the hangar, the three pages of the settings, the
 /// result and the fail panel) at each text size, in the real window with the real font: each label's text, as the
 /// renderer lays it out, stays inside its own rectangle and inside its panel (its card and the card's ribbon or
-/// badges, or the picture for a label on no card), and no two labels of one panel overlap. With SCRAPWING_KEEP_SHOTS
+/// badges, or the picture for a label on no card), no two labels of one panel overlap, and no label runs onto a button
+/// of its panel that it is not part of. With SCRAPWING_KEEP_SHOTS
 /// set to a folder, the screenshots are kept there (text-NAME-SIZE.png).
 /// </summary>
 public sealed class TextSizeWindowTests
@@ -124,6 +125,21 @@ public sealed class TextSizeWindowTests
                 drawn.Add((label, block, card, item.Canvas));
             }
         }
+        // Nor may a label's text run onto a button it is not part of.
+        var buttons = new List<(Selectable Widget, Rect Face, RectTransform? Card)>();
+        foreach (var item in UiDrawList.ScreenItems)
+            if (item.Alpha > 0.01f && WidgetOf(item.Graphic) is { } w
+                && !w.rectTransform.GetScreenRect().Equals(new Rect(0f, 0f, Screen.width, Screen.height)))
+                buttons.Add((w, item.Graphic.rectTransform.GetScreenRect(), CardOf(w.transform)));
+        // Every picture has at least the HUD's settings button: none found means the check looks at nothing.
+        if (buttons.Count == 0) problems.Add("no buttons found on screen");
+        foreach (var (label, block, card, _) in drawn)
+            foreach (var (widget, face, buttonCard) in buttons)
+            {
+                if (!ReferenceEquals(card, buttonCard) || IsUnder(label.transform, widget.transform)) continue;
+                if (Overlap(block, face) > Slack) problems.Add($"'{label.text}' runs onto the button {widget.gameObject.name}: {block} and {face}");
+            }
+
         for (int i = 0; i < drawn.Count; i++)
             for (int j = i + 1; j < drawn.Count; j++)
             {
@@ -156,6 +172,21 @@ public sealed class TextSizeWindowTests
         if (left > right) return new Rect(box.center, Vector2.Zero);
         // Layout offsets run down from the box's top-left; screen rectangles up from the bottom.
         return new Rect(box.x + left, box.yMax - bottom, right - left, bottom - top);
+    }
+
+    /// <summary>The widget whose face this graphic is, if any.</summary>
+    private static Selectable? WidgetOf(Graphic g)
+    {
+        for (var t = g.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Selectable>() is { } w) return ReferenceEquals(w.targetGraphic, g) ? w : null;
+        return null;
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
     }
 
     private static RectTransform? CardOf(Transform t)
