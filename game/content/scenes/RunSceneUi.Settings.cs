@@ -8,15 +8,16 @@ namespace Scrapwing.Game;
 
 public static partial class RunSceneUi
 {
-    /// <summary>
-    /// The settings panel, opened by the HUD's settings button (which pauses the game) and closed by its resume and
-    /// close buttons: the music and effects volume sliders (greyed while their sound is off), the switch of all sound
-    /// and the vibration switch; the resume and quit buttons at the card's foot, and the game's version under them. P and the gamepad's Start open and close it too, and it opens by itself when
-    /// the window loses the focus mid-run.
-    /// </summary>
     /// <summary>The settings card's size in reference units.</summary>
     internal static readonly Vector2 SettingsCardSize = new(900f, 1560f);
 
+    /// <summary>
+    /// The settings panel, opened by the HUD's settings button (which pauses the game) and closed by its resume and
+    /// close buttons. Three pages behind tabs: AUDIO (the music and effects volume sliders, greyed while their sound is
+    /// off, the switch of all sound and the vibration switch), ACCESSIBILITY and KEYS; the resume and quit buttons at
+    /// the card's foot, and the game's version under them. P and the gamepad's Start open and close it too, and it
+    /// opens by itself when the window loses the focus mid-run.
+    /// </summary>
     private static void BuildSettings(RunSceneUiParts parts)
     {
         var results = parts.results;
