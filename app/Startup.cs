@@ -37,6 +37,9 @@ internal static class Startup
             Log.Warning($"--capture is ignored with --headless: screenshots need the window ({options.Captures.Count} not taken)");
         PrefRanges.Install();
         Prefs.Open(Path.Combine(folder, "prefs.json"));
+        // The accessibility choices and keys apply from the first frame.
+        AccessibilitySettings.Load();
+        KeyBindings.Load();
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.Level is { } level)
         {

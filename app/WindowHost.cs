@@ -16,9 +16,12 @@ internal static class WindowHost
             IconFile = OperatingSystem.IsMacOS() ? null : Path.Combine(AppContext.BaseDirectory, "scrapwing.png"),
             // The first scene builds while the window opens.
             Prepare = loadFirstScene,
-            // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither).
-            WrapInput = options.Autoplay ? null : static mouse => new KeyboardPointer(mouse),
-            // The left stick or the d-pad slides the finger, A or the right trigger holds it.
+            // Space or the up arrow holds the finger, the side arrows slide it (the built-in player needs neither); the
+            // player's chosen keys stand in for those, and with glide by toggle a press holds the finger until the next.
+            // With the built-in player only the chosen pause and fullscreen keys apply.
+            WrapInput = options.Autoplay ? static mouse => new KeyRemap(mouse)
+                : static mouse => new GlideToggle(new KeyboardPointer(new KeyRemap(mouse))),
+            // The left stick or the d-pad slides the finger, A or the right trigger holds it (or toggles it).
             Gamepad = !options.Autoplay,
             WrapGamepad = static pad => new GamepadFinger(pad),
             WindowStateFile = Path.Combine(DataFolder.Path, WindowStateFile.FileName),

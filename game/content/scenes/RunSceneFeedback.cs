@@ -18,6 +18,7 @@ public static class RunSceneFeedback
         var root = new GameObject("Feedback");
         root.AddComponent<LandingSounds>();
         camera.gameObject.AddComponent<CameraShake>();
+        RunSceneCaptions.Build();
 
         var canvas = ScreenCanvas("Feedback Canvas", FlashOrder);
         var edge = Node(canvas.transform, "HitFlash");

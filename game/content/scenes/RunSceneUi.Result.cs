@@ -41,12 +41,12 @@ public static partial class RunSceneUi
         var record = Ribbon(card.transform, "RecordBadge", "NEW RECORD!", UiColors.Gold, UiColors.Hex(0xE08A00), UiIcons.Crown);
         var best = Ribbon(card.transform, "BestBadge", "GREAT FLIGHT!", UiColors.Blue, UiColors.Hex(0x2462C9), UiIcons.Star);
 
-        // Best distance.
+        // Best distance: the caption's box ends where the number's begins, so a larger text size cannot make them meet.
         Label(card.transform, "BestCaption", "BEST DISTANCE", 46, UiColors.Hex(0x7A84A8), Top, size: new(700f, 60f),
-            offset: new(0f, -300f));
+            offset: new(0f, -285f));
         var distance = Label(card.transform, "BestDistance", "0", 150, UiColors.Ink, Top, size: new(520f, 170f),
-            offset: new(-220f, -400f), alignment: TextAnchor.MiddleRight);
-        Label(card.transform, "BestUnit", "M", 100, UiColors.Ink, Top, size: new(160f, 170f), offset: new(125f, -410f),
+            offset: new(-220f, -402f), alignment: TextAnchor.MiddleRight);
+        Label(card.transform, "BestUnit", "M", 100, UiColors.Ink, Top, size: new(160f, 170f), offset: new(125f, -412f),
             alignment: TextAnchor.MiddleLeft);
 
         // Reward: the coin the flying coins leave from, and the count-up.

@@ -8,11 +8,15 @@ namespace Scrapwing.Game;
 
 public static partial class RunSceneUi
 {
+    /// <summary>The settings card's size in reference units.</summary>
+    internal static readonly Vector2 SettingsCardSize = new(900f, 1560f);
+
     /// <summary>
     /// The settings panel, opened by the HUD's settings button (which pauses the game) and closed by its resume and
-    /// close buttons: music and sound volume sliders, the sound switch and the vibration switch; a quit button below,
-    /// and the game's version under it. P and the gamepad's Start open and close it too, and it opens by itself when
-    /// the window loses the focus mid-run.
+    /// close buttons. Three pages behind tabs: AUDIO (the music and effects volume sliders, greyed while their sound is
+    /// off, the switch of all sound and the vibration switch), ACCESSIBILITY and KEYS; the resume and quit buttons at
+    /// the card's foot, and the game's version under them. P and the gamepad's Start open and close it too, and it
+    /// opens by itself when the window loses the focus mid-run.
     /// </summary>
     private static void BuildSettings(RunSceneUiParts parts)
     {
@@ -21,55 +25,62 @@ public static partial class RunSceneUi
         var panel = Node(canvas.transform, "SettingsPanel");
         Fill(panel.transform, "Dim", UiColors.Hex(0x0B1030, 0.55f), catchesPointer: true);
 
-        var card = Card(panel.transform, "Card", UiColors.Card, Centre, size: new(860f, 1120f), offset: new(0f, 20f));
+        var card = Card(panel.transform, "Card", UiColors.Card, Centre, size: SettingsCardSize, offset: Vector2.Zero);
         card.gameObject.AddComponent<PanelPopIn>().startScale = 0.75f;
 
-        var ribbon = Rect(card.transform, "Ribbon", Top, size: new(900f, 150f), offset: new(0f, -20f));
-        Box(ribbon.transform, "Edge", UiColors.Darker(UiColors.Purple, 0.3f), 40f, Centre, size: new(900f, 150f), offset: new(0f, -12f));
-        Box(ribbon.transform, "Face", UiColors.Purple, 40f, Centre, size: new(900f, 150f), offset: Vector2.Zero);
+        var ribbon = Rect(card.transform, "Ribbon", Top, size: new(940f, 150f), offset: new(0f, -20f));
+        Box(ribbon.transform, "Edge", UiColors.Darker(UiColors.Purple, 0.3f), 40f, Centre, size: new(940f, 150f), offset: new(0f, -12f));
+        Box(ribbon.transform, "Face", UiColors.Purple, 40f, Centre, size: new(940f, 150f), offset: Vector2.Zero);
         Label(ribbon.transform, "Caption", "SETTINGS", 84, UiColors.White, Centre, size: new(640f, 140f), offset: new(0f, 2f), outline: 5f);
         PushButton(ribbon.transform, "CloseButton", "X", UiColors.Red, Right, size: new(110f, 110f), offset: new(-40f, 40f),
             results.Continue, fontSize: 64);
 
-        VolumeRow(card.transform, "MusicVolume", "MUSIC", UiIcons.MusicNote, UiColors.Blue, StreamGroup.Music, -290f);
-        VolumeRow(card.transform, "SoundVolume", "SOUND", UiIcons.SoundOn, UiColors.Green, StreamGroup.FX, -480f);
+        var audio = Node(card.transform, "AudioPage");
+        VolumeRow(audio.transform, "MusicVolume", "MUSIC", UiIcons.MusicNote, UiIcons.MusicOff, UiColors.Blue, StreamGroup.Music, -380f);
+        VolumeRow(audio.transform, "SoundVolume", "EFFECTS", UiIcons.SoundOn, UiIcons.SoundOff, UiColors.Green, StreamGroup.FX, -560f);
 
-        // The two switches.
-        var sound = SwitchButton(card.transform, "SoundSwitch", "SOUND", UiColors.Blue, offset: new(-190f, -720f));
+        // The two switches. The sound switch turns music and effects off together, hence its caption.
+        var sound = SwitchButton(audio.transform, "SoundSwitch", "ALL SOUND", UiColors.Blue, offset: new(-200f, -830f));
         var soundSwitch = sound.gameObject.AddComponent<SwitchEnableStrems>();
         soundSwitch.group = StreamGroup.FX;
         soundSwitch.enable = UiIcons.SoundOn;
         soundSwitch.disable = UiIcons.SoundOff;
         sound.onClick.AddListener(soundSwitch.SetEnable);
 
-        var vibro = SwitchButton(card.transform, "VibrationSwitch", "VIBRATION", UiColors.Orange, offset: new(190f, -720f));
+        var vibro = SwitchButton(audio.transform, "VibrationSwitch", "VIBRATION", UiColors.Orange, offset: new(200f, -830f));
         var vibroSwitch = vibro.gameObject.AddComponent<SwitchVibration>();
         vibroSwitch.enable = UiIcons.VibrationOn;
         vibroSwitch.disable = UiIcons.VibrationOff;
         vibro.onClick.AddListener(vibroSwitch.SetEnableVibro);
 
-        PushButton(card.transform, "ResumeButton", "RESUME", UiColors.Green, Bottom, size: new(600f, 160f), offset: new(0f, 120f),
-            results.Continue, fontSize: 76).preferFocus = true;
-        // Below the card: leaves the game at once (everything is already saved).
-        PushButton(panel.transform, "QuitButton", "QUIT", UiColors.Red, Centre, size: new(420f, 130f), offset: new(0f, -680f),
-            Application.Quit, fontSize: 64);
+        BuildSettingsPages(card, audio.gameObject);
 
-        // The game's version, small, under the quit button.
-        Label(panel.transform, "Version", "VERSION " + Application.version, 34, UiColors.White, Centre, size: new(600f, 50f),
-            offset: new(0f, -800f), outline: 3f);
+        PushButton(card.transform, "ResumeButton", "RESUME", UiColors.Green, Bottom, size: new(600f, 150f), offset: new(0f, 320f),
+            results.Continue, fontSize: 76).preferFocus = true;
+        // Leaves the game at once (everything is already saved).
+        PushButton(card.transform, "QuitButton", "QUIT", UiColors.Red, Bottom, size: new(380f, 100f), offset: new(0f, 145f),
+            Application.Quit, fontSize: 56);
+
+        // The game's version, small, at the foot of the card.
+        Label(card.transform, "Version", "VERSION " + Application.version, 34, UiColors.Hex(0x7A84A8), Bottom, size: new(600f, 50f),
+            offset: new(0f, 42f));
 
         panel.gameObject.SetActive(false);
         parts.settingsPanel = panel.gameObject;
     }
 
-    /// <summary>An icon, a caption and a volume slider tied to the music or the sound-effect volume.</summary>
-    private static void VolumeRow(Transform card, string name, string caption, Sprite icon, Vector4 color, StreamGroup group, float y)
+    /// <summary>
+    /// An icon, a caption and a volume slider tied to the music or the sound-effect volume; greyed, with the crossed-out
+    /// icon, while its sound is switched off.
+    /// </summary>
+    private static void VolumeRow(Transform page, string name, string caption, Sprite icon, Sprite mutedIcon, Vector4 color, StreamGroup group,
+        float y)
     {
-        var row = Rect(card, name, Top, size: new(760f, 150f), offset: new(0f, y));
+        var row = Rect(page, name, Top, size: new(760f, 150f), offset: new(0f, y));
         var badge = Rect(row.transform, "Badge", Left, size: new(120f, 120f), offset: new(60f, 0f));
-        Fill(badge.transform, "Back", color, 60f);
-        Icon(badge.transform, "Icon", icon, Centre, size: new(86f, 86f), offset: Vector2.Zero);
-        Label(row.transform, "Caption", caption, 44, UiColors.Hex(0x7A84A8), TopLeft, size: new(400f, 56f), offset: new(360f, -14f),
+        var back = Fill(badge.transform, "Back", color, 60f);
+        var picture = Icon(badge.transform, "Icon", icon, Centre, size: new(86f, 86f), offset: Vector2.Zero);
+        var label = Label(row.transform, "Caption", caption, 44, UiColors.Hex(0x7A84A8), TopLeft, size: new(560f, 56f), offset: new(440f, -14f),
             alignment: TextAnchor.MiddleLeft);
         var slider = Bar(row.transform, "Slider", color, Left, size: new(560f, 48f), offset: new(440f, -22f), handle: true);
         slider.minValue = 0f;
@@ -77,6 +88,18 @@ public static partial class RunSceneUi
         var volume = slider.gameObject.AddComponent<SetVolumeStreams>();
         volume.group = group;
         slider.onValueChanged.AddListener(volume.SetVolume);
+
+        var look = row.gameObject.AddComponent<MutedSliderLook>();
+        look.group = group;
+        look.color = color;
+        look.fill = slider.fillRect?.GetComponent<Image>();
+        look.knobEdge = slider.handleRect?.transform.Children[0].gameObject.GetComponent<Image>();
+        look.badge = back;
+        look.badgeIcon = picture;
+        look.icon = icon;
+        look.mutedIcon = mutedIcon;
+        look.caption = label;
+        look.text = caption;
     }
 
     /// <summary>A round switch: a coloured disc with a picture (set by its switch component) and a caption below.</summary>

@@ -23,6 +23,7 @@ internal static class UiIcons
     public static Sprite VibrationOn => Get("VibrationOn", p => PaintPhone(p, true));
     public static Sprite VibrationOff => Get("VibrationOff", p => PaintPhone(p, false));
     public static Sprite MusicNote => Get("MusicNote", PaintNote);
+    public static Sprite MusicOff => Get("MusicOff", PaintNoteOff);
     public static Sprite Plane => Get("Plane", PaintPlane);
     public static Sprite Happy => Get("Happy", p => PaintFace(p, true));
     public static Sprite Sad => Get("Sad", p => PaintFace(p, false));
@@ -163,6 +164,16 @@ internal static class UiIcons
         float beam = Segment(p, new(-0.1f, 0.32f), new(0.3f, 0.4f)) - 0.06f;
         float d = MathF.Min(MathF.Min(MathF.Min(head1, head2), MathF.Min(stem1, stem2)), beam);
         return Layer((d, UiColors.White));
+    }
+
+    /// <summary>The note struck through: the music is off.</summary>
+    private static Vector4 PaintNoteOff(Vector2 p)
+    {
+        var note = PaintNote(p);
+        float slash = Segment(p, new(-0.36f, -0.38f), new(0.4f, 0.38f));
+        if (slash < 0.05f) return UiColors.White;
+        if (slash < 0.1f) return new Vector4(0f, 0f, 0f, 0f);
+        return note;
     }
 
     private static Vector4 PaintPlane(Vector2 p)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scrapwing.Engine;
+using Scrapwing.Tweening;
 
 namespace Scrapwing.Game;
 
@@ -44,6 +45,9 @@ public class CameraMovement : Behaviour
 
     public const float FlyViewDuration = 0.3f;
     public const float FallViewDuration = 0.7f;
+
+    /// <summary>How much longer the view changes take with reduced motion, eased in and out.</summary>
+    public const float ReducedMotionStretch = 3f;
 
     protected override void OnCreate() => _camera = GetComponent<Camera>();
 
@@ -102,14 +106,23 @@ public class CameraMovement : Behaviour
         {
             isFly = true;
             cameraOffset += new Vector3(0f, hightFly, 0f);
-            _camera?.TweenFieldOfView(fieldOfView, FlyViewDuration);
-            transform.TweenRotate(transform.eulerAngles + new Vector3(angleFly, 0f, 0f), FlyViewDuration);
+            Soften(_camera?.TweenFieldOfView(fieldOfView, Soft(FlyViewDuration)));
+            Soften(transform.TweenRotate(transform.eulerAngles + new Vector3(angleFly, 0f, 0f), Soft(FlyViewDuration)));
         }
         else
         {
             isFall = true;
-            _camera?.TweenFieldOfView(fieldOfViewFall, FallViewDuration);
+            Soften(_camera?.TweenFieldOfView(fieldOfViewFall, Soft(FallViewDuration)));
             cameraOffsetFall = cameraOffset + new Vector3(10f, hightFly, 0f);
         }
+    }
+
+    /// <summary>A view change's duration, longer with reduced motion.</summary>
+    private static float Soft(float duration) => AccessibilitySettings.ReduceMotion ? duration * ReducedMotionStretch : duration;
+
+    /// <summary>With reduced motion a view change starts and ends gently.</summary>
+    private static void Soften(Tween? tween)
+    {
+        if (tween is not null && AccessibilitySettings.ReduceMotion) tween.SetEase(Ease.InOutSine);
     }
 }

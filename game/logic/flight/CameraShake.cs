@@ -6,7 +6,7 @@ namespace Scrapwing.Game;
 
 /// <summary>
 /// A brief shake of the game camera on a hit (the heavy haptic a hazard asks for), and a softer one at the
-/// touchdown. It sits on the camera after the
+/// touchdown, never with reduced motion (<see cref="AccessibilitySettings.ReduceMotion"/>). It sits on the camera after the
 /// follow component: each frame it takes last frame's offset back off before the follow moves the camera, and adds
 /// a new, dying offset after it, so the follow never sees the shake.
 /// </summary>
@@ -41,8 +41,10 @@ public sealed class CameraShake : Behaviour
         if (HitFlash.IsHit(request)) Shake(1f);
     }
 
+    /// <summary>Starts a shake, unless the player asked for reduced motion.</summary>
     public void Shake(float strength = 1f)
     {
+        if (AccessibilitySettings.ReduceMotion) return;
         _age = 0f;
         _strength = strength;
     }

@@ -9,6 +9,8 @@ namespace Scrapwing.Game;
 /// stick or the d-pad is pushed sideways (steering needs the finger on the screen, as on a phone); while it is down
 /// the stick or the d-pad slides it sideways. Every event of the gamepad is passed on, so the open menu gets the
 /// d-pad and A (<see cref="UiFocus"/>): while a menu is open the pad puts no finger down and lifts the one it holds.
+/// With glide by toggle (<see cref="AccessibilitySettings.GlideToggle"/>) a press of A or a pull of the trigger keeps
+/// the finger down until the next press or pull; the stick and the d-pad still hold it only while they are pushed.
 /// </summary>
 public sealed class GamepadFinger : IInputSource
 {
@@ -16,17 +18,20 @@ public sealed class GamepadFinger : IInputSource
 
     private readonly IInputSource _pad;
     private readonly List<InputEvent> _scratch = new(16);
-    private bool _a, _left, _right;
+    private readonly Func<bool> _toggle;
+    private bool _a, _left, _right, _kept;
     private float _stickX, _trigger;
     private bool _down;
     private Vector2 _finger;
 
     /// <param name="pad">The gamepad's source (the window's, or a scripted one).</param>
     /// <param name="sideSpeed">Sideways speed of the finger at full tilt, as a fraction of the picture's width per second.</param>
-    public GamepadFinger(IInputSource pad, float sideSpeed = 0.6f)
+    /// <param name="toggle">Whether A and the trigger toggle the finger; the stored choice unless given (tests).</param>
+    public GamepadFinger(IInputSource pad, float sideSpeed = 0.6f, Func<bool>? toggle = null)
     {
         _pad = pad ?? throw new ArgumentNullException(nameof(pad));
         SideSpeed = sideSpeed;
+        _toggle = toggle ?? (static () => AccessibilitySettings.GlideToggle);
     }
 
     public float SideSpeed { get; set; }
@@ -45,7 +50,11 @@ public sealed class GamepadFinger : IInputSource
             {
                 case InputEventKind.KeyDown or InputEventKind.KeyUp:
                     bool down = e.Kind == InputEventKind.KeyDown;
-                    if (e.Key == Key.PadA) _a = down;
+                    if (e.Key == Key.PadA)
+                    {
+                        if (down && !_a) _kept = !_kept;
+                        _a = down;
+                    }
                     else if (e.Key == Key.PadLeft) _left = down;
                     else if (e.Key == Key.PadRight) _right = down;
                     break;
@@ -53,13 +62,17 @@ public sealed class GamepadFinger : IInputSource
                     _stickX = MathF.Abs(e.Value) < StickDeadZone ? 0f : e.Value;
                     break;
                 case InputEventKind.AxisMove when e.Axis == PadAxis.RightTrigger:
+                    if (e.Value > TriggerHold && _trigger <= TriggerHold) _kept = !_kept;
                     _trigger = e.Value;
                     break;
             }
         }
 
         float tilt = _stickX != 0f ? _stickX : (_right ? 1f : 0f) - (_left ? 1f : 0f);
-        bool want = !UiFocus.MenuOpen && (_a || _trigger > TriggerHold || tilt != 0f);
+        bool toggle = _toggle();
+        if (!toggle || UiFocus.MenuOpen) _kept = false;
+        bool held = toggle ? _kept : _a || _trigger > TriggerHold;
+        bool want = !UiFocus.MenuOpen && (held || tilt != 0f);
         if (want && !_down)
         {
             _down = true;

@@ -322,12 +322,12 @@ public static class UiRenderer
         var xAxis = topRight - topLeft;
         float scaleX = xAxis.Length() / r.width;
         float scaleY = Vector2.Distance(topLeft, bottomLeft) / r.height;
-        float fontPx = label.fontSize * scaleY;
+        float fontPx = UiText.Scaled(label.fontSize) * scaleY;
         if (fontPx < 1f) return;
         float rotation = MathF.Atan2(xAxis.Y, xAxis.X) * Mathf.Rad2Deg;
         var font = UiFonts.For(label.fontStyle);
 
-        var lines = TextLayout.Layout(font, label, r.width * scaleX, r.height * scaleY, ref fontPx, label.minFontSize * scaleY);
+        var lines = TextLayout.Layout(font, label, r.width * scaleX, r.height * scaleY, ref fontPx, UiText.Scaled(label.minFontSize) * scaleY);
         var c = ToColor(color);
 
         if (label.outlineWidth > 0f)

@@ -19,6 +19,7 @@ internal static class UiSystem
         _canvasSerial = 0;
         UiInput.Reset();
         UiFocus.Reset();
+        UiText.Reset();
         UiDrawList.Reset();
         DebugGui.Reset();
         Animator.ResetReports();

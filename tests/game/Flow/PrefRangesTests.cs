@@ -156,8 +156,10 @@ public sealed class PrefRangesTests : IDisposable
             }
             else
             {
-                Prefs.SetString(range.Key, "Español");
-                Assert.Equal("Español", Prefs.GetString(range.Key, "Default"));
+                // A language's folder name, or a key's name for the chosen keys.
+                string text = range.Key == PrefKeys.CurrentLanguageString ? "Español" : "RightControl";
+                Prefs.SetString(range.Key, text);
+                Assert.Equal(text, Prefs.GetString(range.Key, "Default"));
             }
         }
 

@@ -25,6 +25,9 @@ public sealed class ResultsHost : IDisposable
 
     public IEnumerable<string> LogTexts => _base.LogTexts;
 
+    /// <summary>This test's own data folder.</summary>
+    public string DataDir => _base.DataDir;
+
     public IEnumerable<string> Errors => _base.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
     /// <summary>Seconds of real time run since the host started (60 Hz frames).</summary>

@@ -51,6 +51,17 @@ public static class PrefKeys
     public const string CurrentLanguageString = "CurrentLanguageString"; // text, default "English"
     public const string VibroOn = "vibro_on";            // int (bool), default 1
 
+    // Accessibility (the settings panel's accessibility and keys pages)
+    public const string ReduceMotion = "reduce_motion";  // int (bool), default 0
+    public const string GlideToggle = "glide_toggle";    // int (bool), default 0: 1 glides by toggle instead of hold
+    public const string SoundCues = "sound_cues";        // int (bool), default 0: captions for the important sounds
+    public const string TextSize = "text_size";          // int, default 0: 0 normal, 1 large, 2 largest
+    public const string KeySteerLeft = "key_steer_left";       // text, default "LeftArrow": a key's name, never Escape
+    public const string KeySteerRight = "key_steer_right";     // text, default "RightArrow"
+    public const string KeyGlide = "key_glide";                // text, default "Space"
+    public const string KeyPause = "key_pause";                // text, default "P"
+    public const string KeyFullscreen = "key_fullscreen";      // text, default "F11"
+
     public const int DefaultLevel = 1;
     public const int DefaultProgress = 1;
     public const int DefaultBestDistance = 0;

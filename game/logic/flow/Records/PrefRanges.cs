@@ -59,10 +59,26 @@ public static class PrefRanges
         PrefRange.Int(PrefKeys.CurrentLanguage, -1),
         PrefRange.Text(PrefKeys.CurrentLanguageString, LanguageNameMax, LanguageAudio.IsPlainFolderName, "a language name (a plain folder name)"),
         Flag(PrefKeys.VibroOn),
+        Flag(AccessibilitySettings.ReduceMotionKey),
+        Flag(AccessibilitySettings.GlideToggleKey),
+        Flag(AccessibilitySettings.SoundCuesKey),
+        PrefRange.Int(AccessibilitySettings.TextSizeKey, (int)TextSize.Normal, (int)TextSize.Largest),
+        BoundKey(BoundAction.SteerLeft),
+        BoundKey(BoundAction.SteerRight),
+        BoundKey(BoundAction.Glide),
+        BoundKey(BoundAction.Pause),
+        BoundKey(BoundAction.Fullscreen),
     ];
+
+    /// <summary>The longest stored key name ("RightControl").</summary>
+    public const int KeyNameMax = 16;
 
     /// <summary>Makes the preferences store check every read against <see cref="All"/>.</summary>
     public static void Install() => Prefs.SetRanges(All);
+
+    /// <summary>A chosen key: the name of a keyboard key that may be chosen (never Escape).</summary>
+    private static PrefRange BoundKey(BoundAction action) =>
+        PrefRange.Text(KeyBindings.PrefKey(action), KeyNameMax, KeyBindings.IsKeyName, "the name of a key other than Escape");
 
     /// <summary>A 0-or-1 key.</summary>
     private static PrefRange Flag(string key) => PrefRange.Int(key, 0, 1);

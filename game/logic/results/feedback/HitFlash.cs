@@ -35,8 +35,10 @@ public sealed class HitFlash : Behaviour
     public static bool IsHit(HapticRequest request) =>
         request.Kind is HapticRequestKind.Haptic or HapticRequestKind.HapticIOS && request.Type == HapticTypes.HeavyImpact;
 
+    /// <summary>Starts the flash, unless the player asked for reduced motion (flashes included).</summary>
     public void Flash()
     {
+        if (AccessibilitySettings.ReduceMotion) return;
         _age = 0f;
         if (flash is not null) flash.enabled = true;
     }

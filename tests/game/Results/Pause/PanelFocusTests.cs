@@ -32,12 +32,13 @@ public sealed class PanelFocusTests
         Assert.True(UiFocus.RingVisible);
 
         var seen = new List<string>();
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 10; i++)
         {
             Press(host, Key.Tab);
             seen.Add(Name(UiFocus.Focused));
         }
-        Assert.Equal(["QuitButton", "CloseButton", "Slider", "Slider", "SoundSwitch", "VibrationSwitch", "ResumeButton"], seen);
+        Assert.Equal(["QuitButton", "CloseButton", "AUDIOTab", "ACCESSIBILITYTab", "KEYSTab", "Slider", "Slider", "SoundSwitch",
+            "VibrationSwitch", "ResumeButton"], seen);
 
         // Shift+Tab goes back.
         host.Finger.KeyDown(Key.LeftShift);
