@@ -39,13 +39,17 @@ public static class HangarLooks
         new("Outfit Royal", Palette.Skin, H(0x7B3FF2), H(0xFFC83A), H(0x3A1F7A), H(0xFFC83A), H(0xFFC83A), H(0xFFC83A), false),
     ];
 
+    /// <summary>
+    /// The wing trails. Their widths stay thin (the plain one is the streak's own 0.14): the flight camera looks down
+    /// from just behind the wing tips, so a wide streak shows as a band across the picture's lower corners.
+    /// </summary>
     public static readonly IReadOnlyList<TrailLook> Trails =
     [
-        new("White", new Vector4(1, 1, 1, 0.95f), new Vector4(1, 1, 1, 0f), 0.34f),
-        new("Smoke", new Vector4(0.55f, 0.58f, 0.64f, 0.95f), new Vector4(0.8f, 0.82f, 0.86f, 0f), 0.6f),
-        new("Fire", new Vector4(1f, 0.85f, 0.2f, 1f), new Vector4(1f, 0.2f, 0.1f, 0f), 0.45f),
-        new("Candy", new Vector4(1f, 0.45f, 0.75f, 1f), new Vector4(0.3f, 0.9f, 1f, 0f), 0.45f),
-        new("Rainbow", new Vector4(1f, 0.25f, 0.3f, 1f), new Vector4(0.35f, 0.4f, 1f, 0.2f), 0.55f),
+        new("White", new Vector4(1, 1, 1, 0.95f), new Vector4(1, 1, 1, 0f), 0.14f),
+        new("Smoke", new Vector4(0.55f, 0.58f, 0.64f, 0.95f), new Vector4(0.8f, 0.82f, 0.86f, 0f), 0.22f),
+        new("Fire", new Vector4(1f, 0.85f, 0.2f, 1f), new Vector4(1f, 0.2f, 0.1f, 0f), 0.18f),
+        new("Candy", new Vector4(1f, 0.45f, 0.75f, 1f), new Vector4(0.3f, 0.9f, 1f, 0f), 0.18f),
+        new("Rainbow", new Vector4(1f, 0.25f, 0.3f, 1f), new Vector4(0.35f, 0.4f, 1f, 0.2f), 0.2f),
     ];
 
     /// <summary>The livery at <paramref name="index"/> (from 1), or null for 0 or an unknown one.</summary>
