@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 
-// Test hosts reach the reset points of the kit's process-wide state.
+// The kit's own tests reach the reset points of the kit's process-wide state.
+// Other hosts reset only through ProcessState.ResetAll.
 [assembly: InternalsVisibleTo("Scrapwing.Kits.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.Game.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.App.Tests")]

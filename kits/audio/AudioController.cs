@@ -104,8 +104,8 @@ public static partial class AudioController
         groupVolume[StreamGroup.Music] = 0.8f;
     }
 
-    /// <summary>Back to the state of a fresh process: the tables, the settings cache and the sound library (tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the state of a fresh process: the tables, the settings cache and the sound library (the process reset).</summary>
+    internal static void Reset()
     {
         OnPause = null;
         SetDefaultGroups();
@@ -117,7 +117,7 @@ public static partial class AudioController
         pausedTweens.Clear();
         lockedStreams.Clear();
         availableGroups = null;
-        AudioSettings.ResetForTests();
-        LanguageAudio.ResetForTests();
+        AudioSettings.Reset();
+        LanguageAudio.Reset();
     }
 }

@@ -115,8 +115,8 @@ public static class AudioSettings
     /// <summary>A level below 0 stands for each group's own default level.</summary>
     private const float GroupLevel = -1f;
 
-    /// <summary>Back to the values of a fresh process, not loaded (tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the values of a fresh process, not loaded (the process reset).</summary>
+    internal static void Reset()
     {
         actual = false;
         musicON = soundsON = DefaultOn;

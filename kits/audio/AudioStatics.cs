@@ -12,5 +12,5 @@ internal static class AudioStatics
 {
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "Registers this library's reset with the process reset point before any of its code runs.")]
-    internal static void Register() => ProcessState.Register(AudioController.ResetForTests);
+    internal static void Register() => ProcessState.Register(AudioController.Reset);
 }

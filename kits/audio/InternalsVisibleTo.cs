@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 
-// Test hosts reach the reset points of the audio core's process-wide tables and settings.
+// The kit's own tests reach the reset points of the audio core's process-wide tables and settings.
+// Other hosts reset only through ProcessState.ResetAll.
 [assembly: InternalsVisibleTo("Scrapwing.Kits.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.Game.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.App.Tests")]

@@ -166,8 +166,8 @@ public static class LanguageAudio
         }
     }
 
-    /// <summary>Forgets both tables (tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets both tables (the process reset).</summary>
+    internal static void Reset()
     {
         nonlanguageSounds = null;
         languageSounds = null;

@@ -1,6 +1,6 @@
 namespace Prototype.AudioCore;
 
-/// <summary>The stream groups sounds play in. The numbers are stored in scene data and never change.</summary>
+/// <summary>The stream groups sounds play in. Their numbers are fixed and never change.</summary>
 public enum StreamGroup
 {
     /// <summary>Effects: any number of sources at once; the sounds switch and volume.</summary>

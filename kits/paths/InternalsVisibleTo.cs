@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 
-// Test hosts reach the kit's internals: reset points of its process-wide state, a run's tween.
+// The kit's own tests reach the kit's internals: reset points of its process-wide state, a run's tween.
+// Other hosts reset only through ProcessState.ResetAll.
 [assembly: InternalsVisibleTo("Scrapwing.Kits.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.Game.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.App.Tests")]

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 
-// Test hosts reach the reset points and the platform override.
+// The services' tests and the kits' tests (the layer above, which is built on these stand-ins) reach the reset
+// points and the platform override. Other hosts reset only through ProcessState.ResetAll.
 [assembly: InternalsVisibleTo("Scrapwing.Services.Tests")]
 [assembly: InternalsVisibleTo("Scrapwing.Kits.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.Game.Tests")]
-[assembly: InternalsVisibleTo("Scrapwing.App.Tests")]

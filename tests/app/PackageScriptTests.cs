@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.App.Tests;
 
@@ -283,10 +284,5 @@ public sealed class PackageScriptTests : IClassFixture<PackageScriptTests.Packed
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Scrapwing.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the tests run outside the repository");
-    }
+    private static string RepositoryRoot() => TestAssets.RepositoryRoot;
 }

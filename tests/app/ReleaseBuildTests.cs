@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.App.Tests;
 
@@ -94,10 +95,5 @@ public sealed class ReleaseBuildTests
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Scrapwing.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the tests run outside the repository");
-    }
+    private static string RepositoryRoot() => TestAssets.RepositoryRoot;
 }

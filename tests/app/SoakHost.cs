@@ -1,4 +1,4 @@
-using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.App.Tests;
 
@@ -9,19 +9,11 @@ namespace Scrapwing.App.Tests;
 /// </summary>
 internal sealed class SoakHost : IDisposable
 {
-    private readonly Action<LogLevel, string> _onLog;
-    private readonly List<string> _errors = new();
+    private readonly FreshProcess _process = new();
 
     public SoakHost(int seed)
     {
-        ResetProcessState();
         DataDir = AppProcess.TempDir();
-        Log.ConsoleEnabled = false;
-        _onLog = (level, text) =>
-        {
-            if (level == LogLevel.Error) lock (_errors) _errors.Add(text);
-        };
-        Log.Written += _onLog;
         Session = new GameSession(new Options { Headless = true, Autoplay = true, Seed = seed, DataDir = DataDir });
         Session.LoadFirstScene();
     }
@@ -30,18 +22,12 @@ internal sealed class SoakHost : IDisposable
 
     public string DataDir { get; }
 
-    public IReadOnlyList<string> Errors
-    {
-        get { lock (_errors) return _errors.ToArray(); }
-    }
+    public IReadOnlyList<string> Errors => _process.Log.Errors.ToArray();
 
     public void Dispose()
     {
         Session.Dispose();
-        Log.Written -= _onLog;
-        ResetProcessState();
+        _process.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
-
-    private static void ResetProcessState() => ProcessState.ResetAll();
 }

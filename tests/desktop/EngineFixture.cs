@@ -1,20 +1,17 @@
-using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Desktop.Tests;
 
 /// <summary>Gives each test a fresh engine and runs frames of a fixed length.</summary>
 public abstract class EngineFixture : IDisposable
 {
-    protected EngineFixture()
+    private readonly FreshProcess _process = new();
+
+    public virtual void Dispose()
     {
-        ProcessState.ResetAll();
-        Log.ConsoleEnabled = false;
+        _process.Dispose();
+        GC.SuppressFinalize(this);
     }
 
-    public virtual void Dispose() => ProcessState.ResetAll();
-
-    protected static void Frames(int count, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < count; i++) EngineLoop.RunFrame(dt);
-    }
+    protected static void Frames(int count, float dt = 1f / 60f) => EngineFrames.Run(count, dt);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Scrapwing.TestKit.VectorAssert;
 
 namespace Scrapwing.Tweening.Tests;
 
@@ -100,10 +101,5 @@ public class PathTests : TweenFixture
         var upward = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
         AssertNear(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, upward));
         Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero, Vector3.UnitY));
-    }
-
-    static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }

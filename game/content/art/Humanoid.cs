@@ -4,21 +4,6 @@ using static Scrapwing.Game.Art.Shapes;
 
 namespace Scrapwing.Game.Art;
 
-/// <summary>What a little low-poly figure wears.</summary>
-public sealed record Outfit(
-    string Name,
-    Vector4 Skin,
-    Vector4 Top,
-    Vector4 TopAccent,
-    Vector4 Bottom,
-    Vector4 Shoes,
-    Vector4 Hat,
-    Vector4 Accent,
-    bool Clown);
-
-/// <summary>The meshes of a figure, each in the space of its own joint (see <see cref="Humanoid"/>).</summary>
-public sealed record FigureMeshes(Mesh Body, Mesh Arm, Mesh Leg);
-
 /// <summary>
 /// Low-poly figures about 1.55 units tall, standing on the origin and facing +z: a body (pelvis, torso, head and hat)
 /// and one arm and one leg mesh shared by both sides. Arms hang from the shoulder joint and legs from the hip joint,

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game.Art;
-
-/// <summary>One look of the sky: the gradient material and the fog colour that matches its horizon.</summary>
-public sealed record SkyLook(string Name, Material Material, Vector4 FogColor);
 
 /// <summary>
 /// Daytime skies that suit every level, for a component that varies the sky from run to run: five bright looks and

@@ -31,8 +31,8 @@ public sealed class RunSceneObjects
 /// </summary>
 public static class RunScene
 {
-    /// <summary>The objects of the latest build (for tests and tools).</summary>
-    public static RunSceneObjects? Last { get; private set; }
+    /// <summary>The objects of the latest build (for tests and tools); forgotten by the process reset.</summary>
+    public static RunSceneObjects? Last { get; internal set; }
 
     /// <summary>Height of the landing ground's top.</summary>
     public const float GroundY = 0f;

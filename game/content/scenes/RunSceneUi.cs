@@ -2,32 +2,6 @@ using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
 
-/// <summary>What the run scene's builder hands to the interface.</summary>
-public sealed class RunSceneUiRefs
-{
-    /// <summary>The level flow; the continue and retry buttons call its <see cref="GameController.Restart"/>.</summary>
-    public GameController? game;
-
-    /// <summary>The camera that draws the picture: the celebration rides in front of it. Optional.</summary>
-    public Transform? camera;
-}
-
-/// <summary>The interface objects the run scene may want to reach after the build.</summary>
-public sealed class RunSceneUiParts
-{
-    public Canvas hud;
-    public Canvas screens;
-    public ResultController results;
-    public Button settingsButton;
-    public GameObject resultPanel;
-    public GameObject failPanel;
-    public GameObject settingsPanel;
-    public GameObject tuningPanel;
-    public Button continueButton;
-    public Button retryButton;
-    public EmojiController emoji;
-}
-
 /// <summary>
 /// The interface of "RunScene": the HUD on top (settings button, level, coin counter, parts slider, distance bar and
 /// label), the result and fail panels with their buttons, the settings panel that pauses the game, the celebration,

@@ -18,7 +18,11 @@ namespace Scrapwing.Desktop;
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
-    /// <summary>Draw through Raylib's immediate mode, one call per vertex attribute (for comparing pictures).</summary>
+    /// <summary>
+    /// Draw through Raylib's immediate mode, one call per vertex attribute (for comparing pictures). Process-wide but
+    /// no reset needs it: only the window host sets it, for the pictures it draws the straightforward way, and puts it
+    /// back off before its frame ends.
+    /// </summary>
     public static bool Straightforward { get; set; }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -112,6 +112,3 @@ public static class DataFolder
     private static Platform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Unix;
 }
-
-/// <summary>The data folder cannot be used; the message is one line for the player.</summary>
-public sealed class DataFolderException(string message) : Exception(message);

@@ -60,9 +60,8 @@ public sealed class DataFolderLock : IDisposable
             }
             else
             {
-                if (SafeFile.IsLink(path)) throw new LinkNotFollowedException(path);
                 // Elsewhere the runtime's exclusive share mode is the lock (a share lock on Windows, flock on macOS).
-                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                file = SafeFile.OpenOrCreateUnshared(path);
             }
 
             if (file.CanWrite)

@@ -39,6 +39,19 @@ public static class SafeFile
     public static FileStream OpenOrCreate(string path) => Open(path, PosixFiles.OpenKind.ReadWriteCreate);
 
     /// <summary>
+    /// Like <see cref="OpenOrCreate"/>, but where the system offers no locks of ours (off POSIX) the file is shared with
+    /// no other opener, so that the share mode itself is a lock (a share lock on Windows, flock on macOS).
+    /// </summary>
+    public static FileStream OpenOrCreateUnshared(string path)
+    {
+        if (PosixFiles.Available) return OpenOrCreate(path);
+        if (IsLink(path)) throw new LinkNotFollowedException(path);
+        var options = new FileStreamOptions { Access = FileAccess.ReadWrite, Share = FileShare.None, Mode = FileMode.OpenOrCreate };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        return new FileStream(path, options);
+    }
+
+    /// <summary>
     /// Reads a whole file of at most <paramref name="maxBytes"/> bytes.
     /// </summary>
     /// <exception cref="FileTooLargeException">The file is larger; nothing of it is read.</exception>

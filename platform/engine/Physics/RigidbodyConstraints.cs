@@ -1,7 +1,7 @@
 namespace Scrapwing.Engine;
 
 /// <summary>
-/// Axes of a rigid body that the simulation may not move (world axes). The numbers are stored in scene data.
+/// Axes of a rigid body that the simulation may not move (world axes). The flags' numbers are fixed.
 /// <see cref="None"/> frees every axis.
 /// </summary>
 [Flags]

@@ -2,15 +2,6 @@ using System.Reflection;
 
 namespace Scrapwing.Engine;
 
-public enum RuntimePlatform
-{
-    LinuxDesktop,
-    WindowsDesktop,
-    MacDesktop,
-    Android,
-    IPhone,
-}
-
 /// <summary>The running application: its platform, its data folder and the request to quit.</summary>
 public static class Application
 {

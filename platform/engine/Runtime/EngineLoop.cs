@@ -12,7 +12,8 @@ namespace Scrapwing.Engine;
 /// (transforms moved by code pushed to bodies, simulation, bodies written back, trigger entries), routines waiting for the step;</item>
 /// <item>before-the-first-frame for components enabled since;</item>
 /// <item>pointer press/drag/release on colliders;</item>
-/// <item>every-frame callbacks, then stepped routines, then tweens;</item>
+/// <item>every-frame callbacks, then stepped routines, then tweens, then once more the pending before-the-first-frame
+/// calls (components those enabled start before the after-every-frame callbacks, not a frame late);</item>
 /// <item>after-every-frame callbacks;</item>
 /// <item>audio mixing;</item>
 /// <item>drawing (by the host);</item>
@@ -31,7 +32,11 @@ public static partial class EngineLoop
     /// <summary>Number of physics steps run so far.</summary>
     public static long PhysicsSteps { get; private set; }
 
-    /// <summary>Runs one whole frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
+    /// <summary>
+    /// Runs one whole frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> is the host's drawing. The
+    /// headless host and the tests call this; the window host calls <see cref="BeginFrame"/> and <see cref="EndFrame"/>
+    /// itself, with its drawing and its own per-frame work between them.
+    /// </summary>
     public static void RunFrame(float realDelta, Action? draw = null)
     {
         BeginFrame(realDelta);

@@ -1,6 +1,6 @@
 namespace Scrapwing.Services.Haptics;
 
-/// <summary>The haptic kinds, with the numbers stored in scene data.</summary>
+/// <summary>The haptic kinds, with fixed numbers (callers may pass a kind as its number).</summary>
 public enum HapticTypes
 {
     Selection = 0,

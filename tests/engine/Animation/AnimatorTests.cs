@@ -1,16 +1,13 @@
 using System.Numerics;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Engine.Tests.Animation;
 
 public class AnimatorTests : IDisposable
 {
-    public AnimatorTests()
-    {
-        ProcessState.ResetAll();
-        Log.ConsoleEnabled = false;
-    }
+    private readonly FreshProcess _process = new();
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose() => _process.Dispose();
 
     private static void Frames(int n)
     {

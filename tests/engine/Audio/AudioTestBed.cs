@@ -1,4 +1,5 @@
 using AudioSystem = Scrapwing.Engine.Audio;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Engine.Tests.Audio;
 
@@ -7,23 +8,21 @@ public abstract class AudioTestBed : IDisposable
 {
     protected const float Frame = 1f / 16f;   // exact in binary: 3000 output frames at 48 kHz
 
+    private readonly FreshProcess _process = new();
+
     protected AudioTestBed(IAudioDevice? device = null)
     {
-        ProcessState.ResetAll();
         AudioSystem.Init(device ?? new NullAudioDevice());
     }
 
     public void Dispose()
     {
-        ProcessState.ResetAll();
+        _process.Dispose();
         AudioSystem.Init(new NullAudioDevice());
         GC.SuppressFinalize(this);
     }
 
-    protected static void Frames(int count, float dt = Frame)
-    {
-        for (int i = 0; i < count; i++) EngineLoop.RunFrame(dt);
-    }
+    protected static void Frames(int count, float dt = Frame) => EngineFrames.Run(count, dt);
 
     protected static AudioSource NewSource(AudioClip clip, bool loop = false)
     {

@@ -1,27 +1,8 @@
+using Scrapwing.TestKit;
+
 namespace Scrapwing.Engine.Tests.Files;
 
-/// <summary>A fresh folder under the system's temporary folder, deleted with its contents on dispose.</summary>
-public sealed class TempFolder : IDisposable
+/// <summary>The test kit's temporary folder under the name the engine's tests know it by.</summary>
+public sealed class TempFolder : TempDirectory
 {
-    public TempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "scrapwing-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-file cleaning.
-        }
-    }
 }

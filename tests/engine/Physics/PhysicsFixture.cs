@@ -1,27 +1,26 @@
 using System.Numerics;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Engine.Tests.Physics;
 /// <summary>A fresh engine per test, stepped one physics step (0.02 s) per frame, with small scene builders.</summary>
 public abstract class PhysicsFixture : IDisposable
 {
+    private readonly FreshProcess _process = new();
+
     protected PhysicsFixture()
     {
-        ProcessState.ResetAll();
-        Log.ConsoleEnabled = false;
         TriggerLog.Entries.Clear();
     }
 
     public void Dispose()
     {
-        ProcessState.ResetAll();
+        _process.Dispose();
         TriggerLog.Entries.Clear();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs <paramref name="n"/> frames of exactly one physics step each.</summary>
-    protected static void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) EngineLoop.RunFrame(Time.FixedStep);
-    }
+    protected static void Steps(int n) => EngineFrames.Run(n, Time.FixedStep);
 
     /// <summary>A static ground slab whose top face lies at y = 0.</summary>
     protected static BoxCollider Ground(string tag = "Untagged", float size = 40f)

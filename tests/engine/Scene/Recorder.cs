@@ -1,3 +1,5 @@
+using Scrapwing.TestKit;
+
 namespace Scrapwing.Engine.Tests.Scene;
 
 /// <summary>Writes every life moment it receives, tagged with its own label, into a shared journal.</summary>
@@ -20,14 +22,18 @@ public sealed class Recorder : Behaviour
 
 public abstract class EngineTestBase : IDisposable
 {
+    private readonly FreshProcess _process = new();
+
     protected EngineTestBase()
     {
-        ProcessState.ResetAll();
-        Log.ConsoleEnabled = false;
         Recorder.Journal.Clear();
     }
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose()
+    {
+        _process.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected static void Frame(float dt = 1f / 60f) => EngineLoop.RunFrame(dt);
 

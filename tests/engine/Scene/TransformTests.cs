@@ -1,23 +1,21 @@
 using System.Numerics;
+using static Scrapwing.TestKit.VectorAssert;
 
 namespace Scrapwing.Engine.Tests.Scene;
 
 public class TransformTests : EngineTestBase
 {
-    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f)
-        => Assert.True((expected - actual).Length() < eps, $"expected {expected}, got {actual}");
-
     [Fact]
     public void Euler_order_is_z_then_x_then_y_in_a_left_handed_world()
     {
         // A quarter turn about Y brings forward (+Z) to the right (+X).
-        Near(Mathf.Right, Vector3.Transform(Mathf.Forward, Mathf.Euler(0, 90, 0)));
+        AssertNear(Mathf.Right, Vector3.Transform(Mathf.Forward, Mathf.Euler(0, 90, 0)));
         // Z first, then X, then Y: compare with composing single-axis rotations.
         var composed = Mathf.Euler(0, 30, 0) * Mathf.Euler(20, 0, 0) * Mathf.Euler(0, 0, 10);
-        Near(Vector3.Transform(new Vector3(1, 2, 3), composed), Vector3.Transform(new Vector3(1, 2, 3), Mathf.Euler(20, 30, 10)));
+        AssertNear(Vector3.Transform(new Vector3(1, 2, 3), composed), Vector3.Transform(new Vector3(1, 2, 3), Mathf.Euler(20, 30, 10)));
         // Round trip through angles.
-        Near(new Vector3(20, 30, 10), Mathf.ToEuler(Mathf.Euler(20, 30, 10)), 1e-2f);
-        Near(new Vector3(350, 200, 5), Mathf.ToEuler(Mathf.Euler(-10, 200, 5)), 1e-2f);
+        AssertNear(new Vector3(20, 30, 10), Mathf.ToEuler(Mathf.Euler(20, 30, 10)), 1e-2f);
+        AssertNear(new Vector3(350, 200, 5), Mathf.ToEuler(Mathf.Euler(-10, 200, 5)), 1e-2f);
     }
 
     [Fact]
@@ -31,18 +29,18 @@ public class TransformTests : EngineTestBase
         var a = new GameObject("a").transform;
         a.position = new Vector3(10, 0, 4);
         a.SetParent(parent, true);
-        Near(new Vector3(10, 0, 4), a.position);
-        Near(new Vector3(-2, 0, 0), a.localPosition);
+        AssertNear(new Vector3(10, 0, 4), a.position);
+        AssertNear(new Vector3(-2, 0, 0), a.localPosition);
 
         var b = new GameObject("b").transform;
         b.localPosition = new Vector3(0, 0, 1);
         b.SetParent(parent, false);
-        Near(new Vector3(0, 0, 1), b.localPosition);
-        Near(new Vector3(12, 0, 0), b.position);
-        Near(Mathf.Right, b.forward);
+        AssertNear(new Vector3(0, 0, 1), b.localPosition);
+        AssertNear(new Vector3(12, 0, 0), b.position);
+        AssertNear(Mathf.Right, b.forward);
 
         parent.position += new Vector3(0, 5, 0);
-        Near(new Vector3(12, 5, 0), b.position);
+        AssertNear(new Vector3(12, 5, 0), b.position);
     }
 
     [Fact]
@@ -51,9 +49,9 @@ public class TransformTests : EngineTestBase
         var t = new GameObject("t").transform;
         t.position = new Vector3(1, 1, 1);
         t.LookAt(new Vector3(1, 1, 5));
-        Near(Mathf.Forward, t.forward);
+        AssertNear(Mathf.Forward, t.forward);
         t.LookAt(new Vector3(-3, 1, 1));
-        Near(Mathf.Left, t.forward);
+        AssertNear(Mathf.Left, t.forward);
 
         Assert.Equal(10f, Mathf.Lerp(0, 10, 2f));
         Assert.Equal(350f + 20f * 0.5f, Mathf.LerpAngle(350, 10, 0.5f), 3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Engine.Tests.Ui;
 
@@ -7,16 +8,19 @@ public abstract class UiFixture : IDisposable
 {
     protected readonly ScriptedInput Finger = new();
     protected readonly Canvas Canvas;
+    private readonly FreshProcess _process = new();
 
     protected UiFixture()
     {
-        ProcessState.ResetAll();
-        Log.ConsoleEnabled = false;
         Input.AddSource(Finger);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose()
+    {
+        _process.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected static void Frame() => EngineLoop.RunFrame(1f / 60f);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Prototype.AudioCore;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Game.Tests.Flight;
 
@@ -20,37 +21,22 @@ public sealed class FlightHost : IDisposable
     public const float WorldPerPixel = 0.01f;
 
     public readonly ScriptedInput Finger = new();
-    private readonly List<(LogLevel Level, string Text)> _log = new();
-    private readonly Action<LogLevel, string> _onLog;
+    private readonly FreshProcess _process = new();
 
     public FlightHost()
     {
-        ResetProcessState();
-        Log.ConsoleEnabled = false;
-        _onLog = (level, text) => { lock (_log) _log.Add((level, text)); };
-        Log.Written += _onLog;
         Input.AddSource(Finger);
     }
 
-    public IReadOnlyList<(LogLevel Level, string Text)> LogLines
-    {
-        get { lock (_log) return _log.ToArray(); }
-    }
+    public IReadOnlyList<(LogLevel Level, string Text)> LogLines => _process.Log.Lines;
 
     public int ErrorCount => LogLines.Count(l => l.Level == LogLevel.Error);
 
     /// <summary>Frames of one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (int i = 0; i < count; i++) EngineLoop.RunFrame(Step);
-    }
+    public void Steps(int count) => EngineFrames.Run(count, Step);
 
     /// <summary>60 Hz frames covering <paramref name="seconds"/> of real time.</summary>
-    public void Seconds(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) EngineLoop.RunFrame(Frame);
-    }
+    public void Seconds(float seconds) => EngineFrames.Run((int)MathF.Round(seconds / Frame), Frame);
 
     public static T Build<T>(Func<T> build) => SceneBuild.Run(build);
 
@@ -97,11 +83,5 @@ public sealed class FlightHost : IDisposable
 
     public static void RaiseLanding() => Raise(nameof(PlayerController.OnDropedPlane));
 
-    public void Dispose()
-    {
-        Log.Written -= _onLog;
-        ResetProcessState();
-    }
-
-    private static void ResetProcessState() => ProcessState.ResetAll();
+    public void Dispose() => _process.Dispose();
 }

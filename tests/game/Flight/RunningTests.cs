@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Game.Tests.Flight;
 
@@ -92,10 +93,6 @@ public sealed class RunningTests : IDisposable
         AssertVector(new Vector3(0f, 0f, 10f), c.Body.velocity);
     }
 
-    internal static void AssertVector(Vector3 expected, Vector3 actual, int precision = 3)
-    {
-        Assert.Equal(expected.X, actual.X, precision);
-        Assert.Equal(expected.Y, actual.Y, precision);
-        Assert.Equal(expected.Z, actual.Z, precision);
-    }
+    internal static void AssertVector(Vector3 expected, Vector3 actual, int precision = 3) =>
+        VectorAssert.AssertEqual(expected, actual, precision);
 }

@@ -1,33 +1,29 @@
 using System.Globalization;
 using System.Reflection;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Game.Tests.Flow;
 
 /// <summary>Every key of the store against every kind of value the game cannot use.</summary>
 public sealed class PrefRangesTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scrapwing-ranges-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(LogLevel Level, string Text)> _lines = [];
+    private readonly TempDirectory _folder = new("scrapwing-ranges");
+    private readonly LogRecorder _log = new();
 
     public PrefRangesTests()
     {
-        Directory.CreateDirectory(_dir);
         Prefs.ResetInMemory();
         PrefRanges.Install();
-        Log.ConsoleEnabled = false;
-        Log.Written += OnWritten;
     }
 
     public void Dispose()
     {
-        Log.Written -= OnWritten;
+        _log.Dispose();
         Prefs.ResetInMemory();
         Prefs.SetRanges([]);
-        Directory.Delete(_dir, recursive: true);
+        _folder.Dispose();
     }
-
-    private void OnWritten(LogLevel level, string text) => _lines.Add((level, text));
 
     [Fact]
     public void Every_key_has_one_range()
@@ -100,13 +96,13 @@ public sealed class PrefRangesTests : IDisposable
             {
                 cases++;
                 string what = $"\"{range.Key}\" = {json} in \"{section}\"";
-                string file = Path.Combine(_dir, "prefs.json");
+                string file = Path.Combine(_folder.Path, "prefs.json");
                 string contents = section == "int"
                     ? $"{{\"int\":{{\"{range.Key}\":{json},\"Other\":1}}}}"
                     : $"{{\"{section}\":{{\"{range.Key}\":{json}}},\"int\":{{\"Other\":1}}}}";
                 File.WriteAllText(file, contents);
                 Prefs.ResetInMemory();
-                _lines.Clear();
+                _log.Clear();
                 Prefs.Open(file);
 
                 for (int read = 0; read < 2; read++)
@@ -116,8 +112,9 @@ public sealed class PrefRangesTests : IDisposable
                     else Assert.True(Prefs.GetString(range.Key, "Default") == "Default", what);
                 }
 
-                Assert.True(_lines.Count == 1, $"{what}: {string.Join(" | ", _lines)}");
-                var line = _lines[0];
+                var lines = _log.Lines;
+                Assert.True(lines.Count == 1, $"{what}: {string.Join(" | ", lines)}");
+                var line = lines[0];
                 string expected = dropped ? $"skipped \"{range.Key}\" in section \"{section}\"" : $"Stored \"{range.Key}\" ";
                 Assert.True(line.Level == LogLevel.Warning && line.Text.Contains(expected, StringComparison.Ordinal), $"{what}: {line.Text}");
                 Assert.DoesNotContain('\n', line.Text);
@@ -163,7 +160,7 @@ public sealed class PrefRangesTests : IDisposable
             }
         }
 
-        Assert.Empty(_lines);
+        Assert.Empty(_log.Lines);
     }
 
     [Theory]

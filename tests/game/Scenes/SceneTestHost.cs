@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 using Scrapwing.Game.Tests.Run;
 
 namespace Scrapwing.Game.Tests.Scenes;
@@ -59,15 +60,7 @@ public sealed class SceneTestHost : IDisposable
         Frames(2);
     }
 
-    private static string AssetsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("assets/Resources not found above the test output");
-    }
+    private static string AssetsFolder() => TestAssets.Resources;
 
     public void Dispose()
     {

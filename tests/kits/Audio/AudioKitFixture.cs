@@ -1,5 +1,6 @@
 using Prototype.AudioCore;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 using Scrapwing.Tweening;
 using AudioSystem = Scrapwing.Engine.Audio;
 
@@ -17,33 +18,26 @@ public abstract class AudioKitFixture : IDisposable
     protected const string Shared = "Sounds/NonLanguage/";
     protected const string English = "Sounds/MultiLanguage/English/";
 
-    private readonly string _resourcesBefore = Application.ResourcesPath;
-    private readonly bool _consoleBefore = Log.ConsoleEnabled;
-    private readonly List<(LogLevel Level, string Text)> _log = [];
+    private readonly FreshProcess _process = new();
+    private readonly TempDirectory _resources = new("scrapwing-audio");
 
     protected AudioKitFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "scrapwing-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, Shared));
         Directory.CreateDirectory(Path.Combine(Root, English));
         Application.ResourcesPath = Root;
-        ProcessState.ResetAll();
         AudioSystem.Init(new NullAudioDevice());
-        Log.ConsoleEnabled = false;
-        Log.Written += Record;
     }
 
     public void Dispose()
     {
-        Log.Written -= Record;
-        Log.ConsoleEnabled = _consoleBefore;
-        ProcessState.ResetAll();
-        Application.ResourcesPath = _resourcesBefore;
-        try { Directory.Delete(Root, true); } catch (IOException) { }
+        _process.Dispose();
+        _resources.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    protected string Root { get; }
+    /// <summary>The resource folder of this test, where <see cref="Clip"/> writes.</summary>
+    protected string Root => _resources.Path;
 
     /// <summary>Writes a silent mono clip of <paramref name="seconds"/> at <paramref name="folder"/> + <paramref name="name"/>.wav.</summary>
     protected void Clip(string folder, string name, float seconds = 1f)
@@ -63,27 +57,13 @@ public abstract class AudioKitFixture : IDisposable
         LanguageAudio.Init();
     }
 
-    protected static void Frames(int count, float dt = Frame)
-    {
-        for (int i = 0; i < count; i++) EngineLoop.RunFrame(dt);
-    }
+    protected static void Frames(int count, float dt = Frame) => EngineFrames.Run(count, dt);
 
     protected static List<AudioSource> Sources(StreamGroup group) => StreamGroupManagement.GetStreamContainer(group);
 
-    protected IEnumerable<string> Logged(LogLevel level)
-    {
-        lock (_log) return _log.Where(l => l.Level == level).Select(l => l.Text).ToArray();
-    }
+    protected IEnumerable<string> Logged(LogLevel level) => _process.Log.Of(level);
 
-    protected IEnumerable<string> AllLogged()
-    {
-        lock (_log) return _log.Select(l => l.Text).ToArray();
-    }
-
-    private void Record(LogLevel level, string text)
-    {
-        lock (_log) _log.Add((level, text));
-    }
+    protected IEnumerable<string> AllLogged() => _process.Log.Texts.ToArray();
 
     protected static int LiveTweens => Tweener.ActiveCount;
 }

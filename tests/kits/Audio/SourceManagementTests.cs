@@ -131,7 +131,7 @@ public sealed class SourceManagementTests : AudioKitFixture
         Assert.True(music.isPlaying);
         Assert.True(AudioController.srcParrent.Alive());
 
-        AudioController.ResetForTests();   // nothing set up at all: the first play sets the sources up
+        AudioController.Reset();   // nothing set up at all: the first play sets the sources up
         LanguageAudio.Init();
         AudioController.PlayMusic("Music");
         Assert.Equal("AudioSources", AudioController.srcParrent!.name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Scrapwing.TestKit.VectorAssert;
 using Scrapwing.Engine;
 using Scrapwing.Kits.Tests.Fixture;
 using Verdane;
@@ -110,7 +111,4 @@ public class BazierCurvesTests : KitTestBase
         Assert.True(path.CheckData(true));
         Assert.Equal(2, path.iCurves.Length);       // an empty chain keeps the previous pieces
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

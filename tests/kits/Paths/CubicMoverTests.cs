@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 using Scrapwing.Kits.Tests.Fixture;
 using Scrapwing.Tweening;
 using Verdane;
@@ -204,6 +205,7 @@ public class CubicMoverTests : KitTestBase
         Assert.Equal(Vector3.Zero, template.transform.position);
     }
 
+    /// <summary>The movers' positions are sums of many small steps: within a millimetre.</summary>
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+        VectorAssert.AssertNear(expected, actual, tolerance);
 }

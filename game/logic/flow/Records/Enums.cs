@@ -1,6 +1,7 @@
 namespace Scrapwing.Game;
 
-// The numeric values below are stored in scene data and compared in code: never renumber them.
+// The numeric values below are fixed: code compares them and some are used as numbers (a block's width in world
+// units, a colour's place in a material list); never renumber them.
 
 /// <summary>The kind of a plane part, and of the scrap piece that carries it.</summary>
 public enum PLaneParts
@@ -74,14 +75,14 @@ public enum WidthType
     Double = 24,
 }
 
-/// <summary>Declared for scene data; no field uses it.</summary>
+/// <summary>Declared with the game's other types; no field uses it.</summary>
 public enum mySwitch
 {
     On = 0,
     Off = 1,
 }
 
-/// <summary>Two kinds of character animation back-end; declared for scene data, no field uses it.</summary>
+/// <summary>Two kinds of character animation back-end; declared with the game's other types, no field uses it.</summary>
 public enum TAnimator
 {
     Animator = 0,

@@ -3,7 +3,7 @@ using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
 
-// The tool keeps its lower-case name, as the scene data names it.
+// The tool keeps the lower-case name the game has always given it.
 #pragma warning disable CS8981
 
 /// <summary>A developer tool: while F1 is held, every frame saves a screenshot at twice the screen's size.</summary>

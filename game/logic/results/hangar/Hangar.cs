@@ -3,21 +3,6 @@ using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
 
-/// <summary>What the hangar's store holds for the player: coins, the plane colours owned and the one in use.</summary>
-public readonly record struct HangarState(int Coins, int OwnedMask, PlaneColors Chosen)
-{
-    public bool Owns(PlaneColors color) => (OwnedMask & Hangar.Bit(color)) != 0;
-}
-
-/// <summary>How a purchase ended.</summary>
-public enum PurchaseOutcome
-{
-    Bought,
-    AlreadyOwned,
-    NotEnoughCoins,
-    UnknownColor,
-}
-
 /// <summary>
 /// The hangar: the plane colours bought once with coins and chosen at any time. Its keys are "Coin" (the coins),
 /// "planeID" (the colour in use minus one) and "PlanesOwned" (one bit per colour bought: bit C-1 for colour C; the

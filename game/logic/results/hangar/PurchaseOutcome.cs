@@ -1,0 +1,10 @@
+namespace Scrapwing.Game;
+
+/// <summary>How a purchase ended.</summary>
+public enum PurchaseOutcome
+{
+    Bought,
+    AlreadyOwned,
+    NotEnoughCoins,
+    UnknownColor,
+}

@@ -1,0 +1,10 @@
+namespace Scrapwing.Engine;
+
+public enum RuntimePlatform
+{
+    LinuxDesktop,
+    WindowsDesktop,
+    MacDesktop,
+    Android,
+    IPhone,
+}
