@@ -46,6 +46,7 @@ public static class SafeFile
     {
         if (PosixFiles.Available) return OpenOrCreate(path);
         if (IsLink(path)) throw new LinkNotFollowedException(path);
+        if (Directory.Exists(path)) throw new NotAFileException(path);
         var options = new FileStreamOptions { Access = FileAccess.ReadWrite, Share = FileShare.None, Mode = FileMode.OpenOrCreate };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         return new FileStream(path, options);
