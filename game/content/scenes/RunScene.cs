@@ -80,6 +80,7 @@ public static class RunScene
         var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: played.OneDesign);
         runner.Player.groundFloor = GroundY - BelowGround;
         var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
+        FlightGround.Build(theme, runner.Root.transform, gameCamera, earths);
 
         var flow = new GameObject("GameController");
         var game = flow.AddComponent<GameController>();
