@@ -33,6 +33,8 @@ public sealed class LandingZonesParts
     public GameObject root;
     public readonly List<MultiplierController> multipliers = new();
     public readonly List<Zone> zones = new();
+    /// <summary>The pads beyond the twelfth, to the longest flight (see <see cref="LandingZones.FarPads"/>).</summary>
+    public readonly List<MultiplierController> farPads = new();
     public Platform platform;
     public ZoneController marker;
     public BestDistance decal;
@@ -43,7 +45,8 @@ public sealed class LandingZonesParts
 
 /// <summary>
 /// The landing ground beyond the ramp: twelve multiplier pads (X1 to X12 in the data) laid out along the road, each
-/// painted with the distance at which it begins, each a landing volume and a combo zone; the best-distance ring, the
+/// painted with the distance at which it begins, each a landing volume and a combo zone, and longer pads after them
+/// to the longest flight; the best-distance ring, the
 /// best-distance decal, the record flag; the crowd with its like icons; and the five sky looks of each list.
 /// Built in code; call <see cref="Build"/> inside the scene build.
 /// </summary>
@@ -63,6 +66,7 @@ public static partial class LandingZones
         parts.platform = root.AddComponent<Platform>();
 
         BuildPads(refs, parts, root.transform);
+        BuildFarPads(refs, parts, root.transform);
         BuildMarkers(refs, parts, root.transform);
         BuildCrowd(refs, parts, root.transform);
         parts.sky = BuildSky(root.transform);
@@ -104,6 +108,7 @@ public static partial class LandingZones
                 -refs.zoneWidth * 0.5f - ClearMargin, refs.zoneWidth * 0.5f + ClearMargin,
                 z0 - ClearMargin, z0 + refs.zoneLength + ClearMargin));
         }
+        AddFarClearAreas(refs, holes);
         return holes;
     }
 
