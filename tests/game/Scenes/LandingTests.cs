@@ -64,6 +64,8 @@ public sealed class LandingTests
     public void A_pad_landing_is_not_failed_and_a_landing_beside_the_pads_is(bool steerAside)
     {
         using var host = new SceneTestHost();
+        // Not a record, so the faces follow the landing alone.
+        Prefs.SetInt(PrefKeys.BestDistance, 100000);
         var s = host.Scene;
         var player = s.Runner.Player;
         RunToTheSlingshot(host);
