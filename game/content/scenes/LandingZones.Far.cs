@@ -15,8 +15,13 @@ public static partial class LandingZones
     /// </summary>
     public const int FarPadsEnd = 8000;
 
-    /// <summary>Length of the painted label at the near end of a far pad.</summary>
-    public const float FarLabelLength = 12f;
+    /// <summary>The painted label at the near end of a far pad is the pad's width across and this many widths long.</summary>
+    public const float FarLabelAspect = 0.5f;
+
+    /// <summary>Texture pixels across a far pad's label, whatever its width.</summary>
+    private const int FarLabelPixels = 320;
+
+    private static float FarLabelLength(FarPad pad) => MathF.Min(pad.Length, pad.Width * FarLabelAspect);
 
     /// <summary>The widest far pad.</summary>
     public const float FarPadMaxWidth = 80f;
@@ -61,12 +66,13 @@ public static partial class LandingZones
             // The pad's colour, and the label at its near end, a little above it.
             var mark = new GameObject("Marking");
             mark.transform.SetParent(pad.transform, false);
-            mark.transform.localPosition = new Vector3(0f, 0.08f, (FarLabelLength - far.Length) * 0.5f);
+            float labelLength = FarLabelLength(far);
+            mark.transform.localPosition = new Vector3(0f, 0.08f, (labelLength - far.Length) * 0.5f);
             var mr = mark.AddComponent<MeshRenderer>();
-            mr.mesh = PadMesh(refs.zoneWidth, FarLabelLength);
+            mr.mesh = PadMesh(far.Width, labelLength);
             mr.sharedMaterial = new Material(Vector4.One, "Pad " + label)
             {
-                mainTexture = GroundLabels.Pad(label, color, refs.zoneWidth, FarLabelLength),
+                mainTexture = GroundLabels.Pad(label, color, far.Width, labelLength, Math.Max(1, (int)(FarLabelPixels / far.Width))),
                 emissionColor = new Vector4(0.18f, 0.18f, 0.18f, 1f),
             };
             var rest = new GameObject("Strip");
