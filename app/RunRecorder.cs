@@ -53,8 +53,8 @@ internal sealed class RunRecorder
             int coins = Prefs.GetInt(PrefKeys.Coin, 0);
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run={CompletedRuns} level={_level} parts={_parts} canFly={(_canFly ? "True" : "False")} " +
-                $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtStart} coins={coins} " +
-                $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} t={Time.unscaledTime:0.00}"));
+                $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtStart - FlightPickups.Coins} coins={coins} " +
+                $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} pickups={FlightPickups.Collected} t={Time.unscaledTime:0.00}"));
             _out.Flush();
         }
     }

@@ -81,6 +81,7 @@ public static class RunScene
         runner.Player.groundFloor = GroundY - BelowGround;
         var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
         FlightGround.Build(theme, runner.Root.transform, gameCamera, earths);
+        FlightPickupsBuilder.Build(runner.Root.transform);
 
         var flow = new GameObject("GameController");
         var game = flow.AddComponent<GameController>();

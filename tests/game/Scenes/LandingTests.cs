@@ -15,7 +15,7 @@ public sealed class LandingTests
         [PLaneParts.Engine, PLaneParts.Elevator, PLaneParts.Rudder, PLaneParts.Windshield, PLaneParts.Wings];
 
     /// <summary>Runs to the road's end without steering and gives the plane five parts there, so it flies.</summary>
-    private static void RunToTheSlingshot(SceneTestHost host)
+    internal static void RunToTheSlingshot(SceneTestHost host)
     {
         var player = host.Scene.Runner.Player;
         host.TapToStart();
@@ -34,7 +34,7 @@ public sealed class LandingTests
     private static Vector2 Centre => new(Screen.width * 0.5f, Screen.height * 0.3f);
 
     /// <summary>Puts the finger down in the middle (the plane glides while it is held).</summary>
-    private static void Hold(SceneTestHost host)
+    internal static void Hold(SceneTestHost host)
     {
         host.Finger.Press(Centre);
         host.Frames(2);

@@ -14,7 +14,10 @@ public sealed class SceneTestHost : IDisposable
     public readonly ScriptedInput Finger = new();
     private readonly RunTestHost _base = new();
 
-    public SceneTestHost(int level = 1, int progress = 1)
+    /// <param name="level">The stored level.</param>
+    /// <param name="progress">The stored progress.</param>
+    /// <param name="beforeLoad">Runs with the data folder in place, just before the scene loads.</param>
+    public SceneTestHost(int level = 1, int progress = 1, Action? beforeLoad = null)
     {
         _ = _base.DataDir;
         Audio.RegisterDecoders();
@@ -22,6 +25,7 @@ public sealed class SceneTestHost : IDisposable
         Input.AddSource(Finger);
         Prefs.SetInt(PrefKeys.Level, level);
         Prefs.SetInt(PrefKeys.Progress, progress);
+        beforeLoad?.Invoke();
         SceneCatalog.RegisterAll();
         SceneManager.LoadSceneNow(SceneCatalog.RunScene);
         Scene = RunScene.Last ?? throw new InvalidOperationException("the scene builder left no objects");

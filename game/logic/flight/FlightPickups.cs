@@ -1,0 +1,134 @@
+using System.Numerics;
+using Prototype.AudioCore;
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// Coins along the flight path: from the launch of a plane that can fly, one is placed a few seconds ahead of the
+/// plane every 55 to 85 units, at the height the plane is heading for and a little to either side, so one is within
+/// the swipe's reach every few seconds; the plane flying through one collects it (its sound, its pop). The coins come
+/// from a small pool that is moved ahead as the plane passes them, and their places from a random source of their
+/// own, seeded from the game's without drawing from it, so the run plays the same whether or not they are collected.
+/// What they give joins the flight's reward (<see cref="UIRewardController"/>) and is stored with it.
+/// </summary>
+public sealed class FlightPickups : Behaviour
+{
+    /// <summary>The coins collected in this run and the coins they give (saturating).</summary>
+    public static int Collected, Coins;
+
+    /// <summary>The plane (the runner's root).</summary>
+    public Transform? plane;
+
+    /// <summary>The pool of coins, inactive until placed.</summary>
+    public readonly List<FlightPickup> pool = new();
+
+    /// <summary>The pop made where a coin is collected (a burst emitted on demand).</summary>
+    public ParticleSystem? pop;
+    public int popCount = 24;
+
+    public int coinsPerPickup = 2;
+    public float lead = 160f, minGap = 55f, maxGap = 85f, reach = 4.5f, lowest = 3f;
+    public string sound = "Pickup";
+
+    private System.Random? _random;
+    private bool _flying;
+    private float _nextZ;
+    private Vector3 _last;
+    private Vector3 _velocity;
+
+    protected override void OnCreate()
+    {
+        Collected = 0;
+        Coins = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerController.OnFlying += Begin;
+        PlayerController.OnDropedPlane += End;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.OnFlying -= Begin;
+        PlayerController.OnDropedPlane -= End;
+    }
+
+    /// <summary>The launch: a plane that can fly gets coins ahead of it.</summary>
+    public void Begin()
+    {
+        if (!PlayerController.canFly || !plane.Alive()) return;
+        _random = new System.Random(Rng.Fork(0x50C1u));
+        _flying = true;
+        _last = plane!.position;
+        _velocity = Vector3.Zero;
+        _nextZ = _last.Z + minGap;
+    }
+
+    /// <summary>The landing: the coins still waiting go.</summary>
+    public void End()
+    {
+        _flying = false;
+        foreach (var p in pool)
+        {
+            p.waiting = false;
+            if (p.gameObject.activeSelf) p.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Counts <paramref name="pickup"/> (once: it has stopped waiting), plays its sound and pop, hides it.</summary>
+    public void Collect(FlightPickup pickup)
+    {
+        Collected++;
+        Coins = PrefKeys.AddSaturating(Coins, coinsPerPickup);
+        AudioController.PlaySound(sound, StreamGroup.FX, 0.8f, false, 1f);
+        if (pop is not null)
+        {
+            pop.transform.position = pickup.transform.position;
+            pop.Emit(popCount);
+        }
+        SetShown(pickup, false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_flying || !plane.Alive() || Time.deltaTime <= 0f) return;
+        var p = plane!.position;
+        _velocity = Vector3.Lerp(_velocity, (p - _last) / Time.deltaTime, 0.2f);
+        _last = p;
+
+        // Coins left behind go back to the pool.
+        foreach (var c in pool)
+            if (c.gameObject.activeSelf && c.transform.position.Z < p.Z - 20f)
+            {
+                c.waiting = false;
+                c.gameObject.SetActive(false);
+            }
+
+        if (p.Z + lead < _nextZ) return;
+        var free = Free();
+        if (free is null) return;
+        float ahead = _nextZ - p.Z;
+        float y = p.Y + _velocity.Y * ahead / MathF.Max(_velocity.Z, 1f);
+        float x = p.X + ((float)_random!.NextDouble() * 2f - 1f) * reach;
+        free.transform.position = new Vector3(x, MathF.Max(lowest, y), _nextZ);
+        free.owner = this;
+        free.waiting = true;
+        free.gameObject.SetActive(true);
+        SetShown(free, true);
+        _nextZ += minGap + (float)_random.NextDouble() * (maxGap - minGap);
+    }
+
+    private FlightPickup? Free()
+    {
+        foreach (var c in pool)
+            if (!c.gameObject.activeSelf) return c;
+        return null;
+    }
+
+    private static void SetShown(FlightPickup pickup, bool shown)
+    {
+        if (pickup.look is not null) pickup.look.enabled = shown;
+    }
+}
