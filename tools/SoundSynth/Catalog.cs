@@ -58,7 +58,7 @@ public static class Catalog
         new(Shared, "Music", true, 2, 31, 33,
             "90 bpm 3/4 loop, 16 bars: FM electric-piano arpeggios over Cmaj7-Am7-Fmaj7-G6 four times, each pass with its own arpeggio, bass walk and bell tune with echo, dark pad, shaker; reverb tails wrap",
             () => (CalmMusic.Render(out var n), n)),
-        new(Shared, "Pickup", false, 1, 0.35, 0.6,
+        new(Shared, "pickup", false, 1, 0.35, 0.6,
             "a coin caught in flight: bells E6-G#6-B6 45 ms apart with chip doubles an octave down over a band-passed noise whoosh rising 2.5 to 11.5 kHz, short room",
             Plain(Jingles.Pickup)),
         new(Shared, "dh-1", false, 1, 0.1, 0.25,

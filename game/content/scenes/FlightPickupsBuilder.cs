@@ -21,16 +21,13 @@ public static class FlightPickupsBuilder
         {
             var coin = new GameObject("Flight Coin " + i);
             coin.transform.SetParent(root.transform, false);
-            coin.layer = Physics.IgnoreRaycastLayer;
-            var look = Figures.Render(coin.transform, PickupArt.Coin, PickupArt.Material);
-            var sphere = coin.AddComponent<SphereCollider>();
-            sphere.isTrigger = true;
-            sphere.radius = PickupArt.Radius + 0.6f;
+            var look = Figures.Render(Figures.Child(coin.transform, "Look", Vector3.Zero), PickupArt.Coin, PickupArt.Material);
             var p = coin.AddComponent<FlightPickup>();
             p.owner = pickups;
             p.look = look;
+            coin.transform.position = FlightPickups.Parked;
+            look.enabled = false;
             pickups.pool.Add(p);
-            coin.SetActive(false);
         }
 
         var pop = new GameObject("Flight Coin Pop");
@@ -48,6 +45,9 @@ public static class FlightPickupsBuilder
         ps.shape.angle = 80f;
         ps.renderer.renderMode = ParticleRenderMode.Cube;
         pop.transform.rotation = Mathf.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+        // Its particle buffer is made now, at the scene's build, not at the first pop in flight.
+        ps.Emit(pickups.popCount * 3);
+        ps.Clear();
         pickups.pop = ps;
         return pickups;
     }

@@ -20,7 +20,7 @@ public sealed class FlightPickups : Behaviour
     /// <summary>The plane (the runner's root).</summary>
     public Transform? plane;
 
-    /// <summary>The pool of coins, inactive until placed.</summary>
+    /// <summary>The pool of coins: hidden and parked far under the ground until placed.</summary>
     public readonly List<FlightPickup> pool = new();
 
     /// <summary>The pop made where a coin is collected (a burst emitted on demand).</summary>
@@ -28,10 +28,15 @@ public sealed class FlightPickups : Behaviour
     public int popCount = 24;
 
     public int coinsPerPickup = 2;
-    public float lead = 160f, minGap = 55f, maxGap = 85f, reach = 4.5f, lowest = 3f;
-    public string sound = "Pickup";
 
-    private System.Random? _random;
+    /// <summary>How near the plane's centre a coin's centre must come to be collected (the coin and the fuselage).</summary>
+    public float catchRadius = 2.6f;
+    public float lead = 160f, minGap = 55f, maxGap = 85f, reach = 4.5f, lowest = 3f;
+    /// <summary>The sound of a collected coin (in lower case, as the sound library keys its clips: no new text per play).</summary>
+    public string sound = "pickup";
+
+    /// <summary>The coins' own random source (splitmix64), seeded at each launch.</summary>
+    private ulong _random;
     private bool _flying;
     private float _nextZ;
     private Vector3 _last;
@@ -59,25 +64,37 @@ public sealed class FlightPickups : Behaviour
     public void Begin()
     {
         if (!PlayerController.canFly || !plane.Alive()) return;
-        _random = new System.Random(Rng.Fork(0x50C1u));
+        _random = (ulong)Rng.Fork(0x50C1u);
         _flying = true;
         _last = plane!.position;
         _velocity = Vector3.Zero;
         _nextZ = _last.Z + minGap;
     }
 
+    /// <summary>Where a coin waits while it is not placed: far under the ground, out of every flight's reach.</summary>
+    public static readonly Vector3 Parked = new(0f, -10000f, 0f);
+
+    protected override void OnStart()
+    {
+        foreach (var p in pool) Park(p);
+    }
+
     /// <summary>The landing: the coins still waiting go.</summary>
     public void End()
     {
         _flying = false;
-        foreach (var p in pool)
-        {
-            p.waiting = false;
-            if (p.gameObject.activeSelf) p.gameObject.SetActive(false);
-        }
+        foreach (var p in pool) Park(p);
     }
 
-    /// <summary>Counts <paramref name="pickup"/> (once: it has stopped waiting), plays its sound and pop, hides it.</summary>
+    private static void Park(FlightPickup p)
+    {
+        p.waiting = false;
+        p.placed = false;
+        p.transform.position = Parked;
+        SetShown(p, false);
+    }
+
+    /// <summary>Counts <paramref name="pickup"/> (once: it no longer waits), plays its sound and pop, hides it.</summary>
     public void Collect(FlightPickup pickup)
     {
         Collected++;
@@ -98,32 +115,48 @@ public sealed class FlightPickups : Behaviour
         _velocity = Vector3.Lerp(_velocity, (p - _last) / Time.deltaTime, 0.2f);
         _last = p;
 
-        // Coins left behind go back to the pool.
+        // Coins the plane reaches are collected; coins left behind go back to the pool.
+        float reach2 = catchRadius * catchRadius;
         foreach (var c in pool)
-            if (c.gameObject.activeSelf && c.transform.position.Z < p.Z - 20f)
+        {
+            if (!c.placed) continue;
+            var at = c.transform.position;
+            if (c.waiting && Vector3.DistanceSquared(at, p) <= reach2)
             {
                 c.waiting = false;
-                c.gameObject.SetActive(false);
+                Collect(c);
             }
+            else if (at.Z < p.Z - 20f) Park(c);
+        }
 
         if (p.Z + lead < _nextZ) return;
         var free = Free();
         if (free is null) return;
         float ahead = _nextZ - p.Z;
         float y = p.Y + _velocity.Y * ahead / MathF.Max(_velocity.Z, 1f);
-        float x = p.X + ((float)_random!.NextDouble() * 2f - 1f) * reach;
+        float x = p.X + (Next01() * 2f - 1f) * reach;
         free.transform.position = new Vector3(x, MathF.Max(lowest, y), _nextZ);
         free.owner = this;
         free.waiting = true;
-        free.gameObject.SetActive(true);
+        free.placed = true;
         SetShown(free, true);
-        _nextZ += minGap + (float)_random.NextDouble() * (maxGap - minGap);
+        _nextZ += minGap + Next01() * (maxGap - minGap);
+    }
+
+    /// <summary>A uniform value from 0 to 1 from the coins' own source.</summary>
+    private float Next01()
+    {
+        ulong z = _random += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (z >> 40) / (float)(1UL << 24);
     }
 
     private FlightPickup? Free()
     {
         foreach (var c in pool)
-            if (!c.gameObject.activeSelf) return c;
+            if (!c.placed) return c;
         return null;
     }
 

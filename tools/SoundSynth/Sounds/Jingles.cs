@@ -42,7 +42,7 @@ public static class Jingles
     }
 
     /// <summary>
-    /// "Pickup": a coin caught in flight, a quick rising triplet of bells (E6, G#6, B6) over an airy whoosh, so it
+    /// "pickup": a coin caught in flight, a quick rising triplet of bells (E6, G#6, B6) over an airy whoosh, so it
     /// reads apart from the panel's coin chime (0.45 s).
     /// </summary>
     public static Signal Pickup()
