@@ -6,7 +6,7 @@ namespace Scrapwing.Game;
 
 /// <summary>
 /// Coins along the flight path: from the launch of a plane that can fly, one is placed a few seconds ahead of the
-/// plane every 55 to 85 units, at the height the plane is heading for and a little to either side, so one is within
+/// plane every 55 to 85 units, where the plane is heading (its height and its drift) and a little to either side, so one is within
 /// the swipe's reach every few seconds; the plane flying through one collects it (its sound, its pop). The coins come
 /// from a small pool that is moved ahead as the plane passes them, and their places from a random source of their
 /// own, seeded from the game's without drawing from it, so the run plays the same whether or not they are collected.
@@ -39,6 +39,11 @@ public sealed class FlightPickups : Behaviour
     private ulong _random;
     private bool _flying;
     private float _nextZ;
+
+    /// <summary>Seconds of flight before the first coin: the plane's heading is measured over them.</summary>
+    public float settle = 0.6f;
+
+    private float _flown;
     private Vector3 _last;
     private Vector3 _velocity;
 
@@ -68,7 +73,8 @@ public sealed class FlightPickups : Behaviour
         _flying = true;
         _last = plane!.position;
         _velocity = Vector3.Zero;
-        _nextZ = _last.Z + minGap;
+        _flown = 0f;
+        _nextZ = float.NaN;
     }
 
     /// <summary>Where a coin waits while it is not placed: far under the ground, out of every flight's reach.</summary>
@@ -129,12 +135,16 @@ public sealed class FlightPickups : Behaviour
             else if (at.Z < p.Z - 20f) Park(c);
         }
 
+        _flown += Time.deltaTime;
+        if (_flown < settle) return;
+        if (float.IsNaN(_nextZ)) _nextZ = p.Z + minGap;
         if (p.Z + lead < _nextZ) return;
         var free = Free();
         if (free is null) return;
-        float ahead = _nextZ - p.Z;
-        float y = p.Y + _velocity.Y * ahead / MathF.Max(_velocity.Z, 1f);
-        float x = p.X + (Next01() * 2f - 1f) * reach;
+        // Where the plane is heading: its height and its drift sideways when it gets there.
+        float time = (_nextZ - p.Z) / MathF.Max(_velocity.Z, 1f);
+        float y = p.Y + _velocity.Y * time;
+        float x = p.X + _velocity.X * time + (Next01() * 2f - 1f) * reach;
         free.transform.position = new Vector3(x, MathF.Max(lowest, y), _nextZ);
         free.owner = this;
         free.waiting = true;

@@ -66,4 +66,35 @@ public sealed class FlightPickupsTests
         Assert.Equal(PickupsLine.Caption(FlightPickups.Collected, FlightPickups.Coins), line.text);
         Assert.Empty(host.Errors);
     }
+
+    /// <summary>
+    /// A flight swiped to one side drifts tens of metres while it closes on a coin: the coins lie where it is heading,
+    /// so each one it passes is within the swipe's reach of where it passes (once every coin was placed beside the
+    /// plane's position at the time and a drifting flight met none).
+    /// </summary>
+    [Fact]
+    public void Coins_lie_where_a_drifting_plane_is_heading()
+    {
+        using var host = new SceneTestHost(level: 2, progress: 30);
+        var s = host.Scene;
+        var player = s.Runner.Player;
+        var pickups = GameObject.FindObjectOfType<FlightPickups>()!;
+        LandingTests.RunToTheSlingshot(host);
+        LandingTests.SwipeRight(host);
+        var misses = new List<float>();
+        float startX = s.Runner.Root.transform.position.X;
+        Assert.True(host.RunUntil(() => player.IsDroped, 120f, () =>
+        {
+            var p = s.Runner.Root.transform.position;
+            foreach (var c in pickups.pool)
+            {
+                var at = c.transform.position;
+                if (c.placed && MathF.Abs(at.Z - p.Z) < 0.6f) misses.Add(MathF.Abs(at.X - p.X));
+            }
+        }), "the flight never ended");
+        Assert.True(s.Runner.Root.transform.position.X - startX > 30f, "the swipe should have carried the plane aside");
+        Assert.True(misses.Count >= 3, $"only {misses.Count} coins passed");
+        Assert.True(misses.Max() <= pickups.reach + 2f, $"coins passed {string.Join(", ", misses.Select(m => m.ToString("0.0")))} units aside");
+        Assert.True(FlightPickups.Collected > 0);
+    }
 }

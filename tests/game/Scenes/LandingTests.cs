@@ -41,7 +41,7 @@ public sealed class LandingTests
     }
 
     /// <summary>Puts the finger down in the middle and swipes it to the right past full deflection.</summary>
-    private static void SwipeRight(SceneTestHost host)
+    internal static void SwipeRight(SceneTestHost host)
     {
         var runner = host.Scene.Runner;
         var centre = Centre;
