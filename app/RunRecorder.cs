@@ -54,7 +54,7 @@ internal sealed class RunRecorder
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run={CompletedRuns} level={_level} parts={_parts} canFly={(_canFly ? "True" : "False")} " +
                 $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtStart - FlightPickups.Coins} coins={coins} " +
-                $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} pickups={FlightPickups.Collected} t={Time.unscaledTime:0.00}"));
+                $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} pickups={FlightPickups.Coins} t={Time.unscaledTime:0.00}"));
             _out.Flush();
         }
     }

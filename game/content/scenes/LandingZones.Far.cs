@@ -85,11 +85,7 @@ public static partial class LandingZones
                 emissionColor = new Vector4(0.18f, 0.18f, 0.18f, 1f),
             };
 
-            pad.layer = Physics.IgnoreRaycastLayer;
-            var box = pad.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(far.Width, VolumeHeight + 0.5f, far.Length);
-            box.center = new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f);
+            LandingVolume(pad, far.Width, far.Length);
 
             // Every far pad counts as the last multiplier: what the flight pays stays the distance's.
             var mc = pad.AddComponent<MultiplierController>();

@@ -138,12 +138,7 @@ public static partial class LandingZones
                 emissionColor = new Vector4(0.18f, 0.18f, 0.18f, 1f),
             };
 
-            // The landing volume: rays pass through it (the record flag drops onto the ground below).
-            pad.layer = Physics.IgnoreRaycastLayer;
-            var box = pad.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(refs.zoneWidth, VolumeHeight + 0.5f, refs.zoneLength);
-            box.center = new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f);
+            LandingVolume(pad, refs.zoneWidth, refs.zoneLength);
 
             var mc = pad.AddComponent<MultiplierController>();
             mc.multiplier = multiplier;
@@ -154,6 +149,16 @@ public static partial class LandingZones
             zone.ComboMod = i + 1;
             parts.zones.Add(zone);
         }
+    }
+
+    /// <summary>A pad's landing volume, <paramref name="width"/> by <paramref name="length"/>: rays pass through it (the record flag drops onto the ground below).</summary>
+    private static void LandingVolume(GameObject pad, float width, float length)
+    {
+        pad.layer = Physics.IgnoreRaycastLayer;
+        var box = pad.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(width, VolumeHeight + 0.5f, length);
+        box.center = new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f);
     }
 
     /// <summary>The colours of the pads: cool and calm near the ramp, hot far away.</summary>
