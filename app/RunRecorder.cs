@@ -7,7 +7,8 @@ namespace Scrapwing.App;
 /// <summary>
 /// Watches the run scene from outside (it subscribes to no channel) and prints one line per completed run:
 /// a run is complete when its result or fail screen is left, that is when the next load of the run scene is requested.
-/// The reward is the coins gained from the launch on: coins spent on the start panel (the hangar) are not the run's.
+/// The reward is the coins gained from the launch on, less the coins picked up in flight (printed as pickups): coins
+/// spent on the start panel (the hangar) are not the run's.
 /// </summary>
 internal sealed class RunRecorder
 {
@@ -55,8 +56,8 @@ internal sealed class RunRecorder
             int coins = Prefs.GetInt(PrefKeys.Coin, 0);
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run={CompletedRuns} level={_level} parts={_parts} canFly={(_canFly ? "True" : "False")} " +
-                $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtLaunch} coins={coins} " +
-                $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} t={Time.unscaledTime:0.00}"));
+                $"distance={PlayerController.distanceOfFly} reward={coins - _coinsAtLaunch - FlightPickups.Coins} coins={coins} " +
+                $"best={Prefs.GetInt(PrefKeys.BestDistance, 0)} pickups={FlightPickups.Coins} t={Time.unscaledTime:0.00}"));
             _out.Flush();
         }
     }

@@ -102,7 +102,7 @@ internal static class CrashSafety
     public static void ContinuesFrom(Stored stored, Launch after)
     {
         Assert.Equal(stored.Ints["Level"].ToString(), after.Run["level"]);
-        Assert.Equal(stored.Ints["Coin"] + int.Parse(after.Run["reward"]), int.Parse(after.Run["coins"]));
+        Assert.Equal(stored.Ints["Coin"] + int.Parse(after.Run["reward"]) + int.Parse(after.Run["pickups"]), int.Parse(after.Run["coins"]));
         Assert.Equal(int.Parse(after.Run["coins"]), after.Int("Coin"));
         Assert.Equal(Math.Max(stored.Ints["BestDistance"], int.Parse(after.Run["distance"])), after.Int("BestDistance"));
         Assert.Equal(stored.Ints["Progress"] + 1, after.Int("Progress"));

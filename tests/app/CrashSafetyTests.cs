@@ -149,7 +149,7 @@ public class CrashSafetyTests
         Assert.Contains(named, line);
         KeepsUnwrittenKeys(stored, launch);
         Assert.Equal(stored.Ints["Progress"] + 1, launch.Int("Progress"));
-        Assert.Equal(stored.Ints["Coin"] + int.Parse(launch.Run["reward"]), launch.Int("Coin"));
+        Assert.Equal(stored.Ints["Coin"] + int.Parse(launch.Run["reward"]) + int.Parse(launch.Run["pickups"]), launch.Int("Coin"));
         int level = int.Parse(launch.Run["level"]);
         Assert.InRange(level, 1, 100);
         if (key != "Level") Assert.Equal(stored.Ints["Level"], level);

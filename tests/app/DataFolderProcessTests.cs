@@ -26,7 +26,7 @@ public class DataFolderProcessTests
         var runs = AppProcess.RunLines(done.Stdout);
         Assert.Equal(10, runs.Count);
         var prefs = AppProcess.ReadPrefs(dir);
-        Assert.Equal(runs.Sum(r => int.Parse(r["reward"])), prefs["Coin"].GetInt32());
+        Assert.Equal(runs.Sum(r => int.Parse(r["reward"]) + int.Parse(r["pickups"])), prefs["Coin"].GetInt32());
         Assert.Equal(11, prefs["Progress"].GetInt32());
         // The first game's log was not rotated away by the second.
         Assert.Contains("Scrapwing stopped", File.ReadAllLines(Path.Combine(dir, Log.FileName))[^1]);

@@ -67,7 +67,8 @@ public class EndToEndTests
             int d = int.Parse(run["distance"]);
             int expected = run["canFly"] == "True" ? Math.Max(0, d / 10) : 0;
             Assert.Equal(expected, int.Parse(run["reward"]));
-            total += expected;
+            // The coins collected in flight come on top of the reward.
+            total += expected + int.Parse(run["pickups"]);
             Assert.Equal(total.ToString(), run["coins"]);
         }
         var prefs = AppProcess.ReadPrefs(dir);

@@ -7,7 +7,8 @@ public static class Check
 {
     private const double MaxTruePeakDb = -1.0;
     private const double MaxDc = 0.001;
-    private const long MaxTotalBytes = 8L * 1024 * 1024;
+    /// <summary>The flight's and the panels' beds run over 30 s each so they never cycle audibly; the rest is short.</summary>
+    private const long MaxTotalBytes = 16L * 1024 * 1024;
 
     public static int Run(string soundsRoot)
     {

@@ -9,7 +9,8 @@ namespace Scrapwing.Game;
 /// and the airfield of every later level. Each is solid ground (its top at height 0) with a thin volume tagged
 /// "Earth" lying on it: the first touch of that volume ends the flight, and the volume is switched off then, so the
 /// pieces of the plane come to rest on the solid ground below. The volume is laid in pieces around the stretches it
-/// leaves out (the landing pads), so a plane that lands on a pad rests on ground that is not "Earth".
+/// leaves out (the landing pads), so a plane that lands on a pad rests on ground that is not "Earth". The strip's
+/// chunks move ahead of the plane (<see cref="StripTreadmill"/>, whose target the scene sets), so it never ends.
 /// </summary>
 public static class Earths
 {
@@ -34,9 +35,17 @@ public static class Earths
     {
         var root = new GameObject(name);
         root.transform.position = new Vector3(0, 0, RunLayout.EarthStartZ);
-        Figures.Render(Figures.Child(root.transform, "Surface", Vector3.Zero), art.Surface).allowCulling = false;
+        Figures.Render(Figures.Child(root.transform, "Surface", Vector3.Zero), art.Surface);
+        var treadmill = root.AddComponent<StripTreadmill>();
+        treadmill.chunkLength = EarthArt.ChunkLength;
+        treadmill.firstZ = EarthArt.ChunkLength;
         for (int i = 0; i < art.Chunks.Count; i++)
-            Figures.Render(Figures.Child(root.transform, $"Dressing {i}", Vector3.Zero), art.Chunks[i]);
+        {
+            var chunk = Figures.Child(root.transform, $"Dressing {i}", Vector3.Zero);
+            Figures.Render(chunk, art.Chunks[i]);
+            // The first chunk stays by the head; the others lie ahead of the plane, end to end, for ever.
+            if (i > 0) treadmill.chunks.Add(chunk);
+        }
 
         float mid = EarthArt.Length * 0.5f;
         var solid = Figures.Child(root.transform, "Ground", new Vector3(0, -1f, mid));

@@ -92,23 +92,28 @@ internal static class GroundLabels
     /// A pad of <paramref name="width"/> x <paramref name="length"/> world units in <paramref name="color"/> with
     /// <paramref name="text"/> across its middle, reading upright when seen from its near end (texture y runs along +z).
     /// </summary>
-    public static Texture2D Pad(string text, Vector4 color, float width, float length)
+    public static Texture2D Pad(string text, Vector4 color, float width, float length) =>
+        Pad(text, color, width, length, PixelsPerUnit);
+
+    /// <summary>The same at <paramref name="pixelsPerUnit"/> texture pixels per world unit (a large far label needs fewer).</summary>
+    public static Texture2D Pad(string text, Vector4 color, float width, float length, int pixelsPerUnit)
     {
         uint key = (uint)(color.X * 255) << 24 | (uint)(color.Y * 255) << 16 | (uint)(color.Z * 255) << 8 | (uint)(width * 4 + length);
         lock (Cache)
         {
             if (Cache.TryGetValue((text, key), out var cached)) return cached;
-            var tex = Paint(text, color, width, length);
+            var tex = Paint(text, color, width, length, pixelsPerUnit);
             Cache[(text, key)] = tex;
             return tex;
         }
     }
 
-    private static Texture2D Paint(string text, Vector4 color, float width, float length)
+    private static Texture2D Paint(string text, Vector4 color, float width, float length, int pixelsPerUnit)
     {
-        int w = Math.Max(8, (int)(width * PixelsPerUnit));
-        int h = Math.Max(8, (int)(length * PixelsPerUnit));
-        var tex = new Texture2D(w, h) { name = "Pad " + text, filterMode = FilterMode.Bilinear };
+        int w = Math.Max(8, (int)(width * pixelsPerUnit));
+        int h = Math.Max(8, (int)(length * pixelsPerUnit));
+        // Mipmapped and sampled along the slant: the labels are read far away across the ground.
+        var tex = new Texture2D(w, h) { name = "Pad " + text, filterMode = FilterMode.Trilinear };
 
         // The label's strokes in pixels, centred; glyph height is 62 % of the pad's length, limited by its width.
         var strokes = new List<(Vector2 A, Vector2 B)>();

@@ -33,6 +33,8 @@ public sealed class LandingZonesParts
     public GameObject root;
     public readonly List<MultiplierController> multipliers = new();
     public readonly List<Zone> zones = new();
+    /// <summary>The pads beyond the twelfth, to the longest flight (see <see cref="LandingZones.FarPads"/>).</summary>
+    public readonly List<MultiplierController> farPads = new();
     public Platform platform;
     public ZoneController marker;
     public BestDistance decal;
@@ -43,7 +45,8 @@ public sealed class LandingZonesParts
 
 /// <summary>
 /// The landing ground beyond the ramp: twelve multiplier pads (X1 to X12 in the data) laid out along the road, each
-/// painted with the distance at which it begins, each a landing volume and a combo zone; the best-distance ring, the
+/// painted with the distance at which it begins, each a landing volume and a combo zone, and longer pads after them
+/// to the longest flight; the best-distance ring, the
 /// best-distance decal, the record flag; the crowd with its like icons; and the five sky looks of each list.
 /// Built in code; call <see cref="Build"/> inside the scene build.
 /// </summary>
@@ -63,6 +66,7 @@ public static partial class LandingZones
         parts.platform = root.AddComponent<Platform>();
 
         BuildPads(refs, parts, root.transform);
+        BuildFarPads(refs, parts, root.transform);
         BuildMarkers(refs, parts, root.transform);
         BuildCrowd(refs, parts, root.transform);
         parts.sky = BuildSky(root.transform);
@@ -104,6 +108,7 @@ public static partial class LandingZones
                 -refs.zoneWidth * 0.5f - ClearMargin, refs.zoneWidth * 0.5f + ClearMargin,
                 z0 - ClearMargin, z0 + refs.zoneLength + ClearMargin));
         }
+        AddFarClearAreas(refs, holes);
         return holes;
     }
 
@@ -133,12 +138,7 @@ public static partial class LandingZones
                 emissionColor = new Vector4(0.18f, 0.18f, 0.18f, 1f),
             };
 
-            // The landing volume: rays pass through it (the record flag drops onto the ground below).
-            pad.layer = Physics.IgnoreRaycastLayer;
-            var box = pad.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(refs.zoneWidth, VolumeHeight + 0.5f, refs.zoneLength);
-            box.center = new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f);
+            LandingVolume(pad, refs.zoneWidth, refs.zoneLength);
 
             var mc = pad.AddComponent<MultiplierController>();
             mc.multiplier = multiplier;
@@ -149,6 +149,16 @@ public static partial class LandingZones
             zone.ComboMod = i + 1;
             parts.zones.Add(zone);
         }
+    }
+
+    /// <summary>A pad's landing volume, <paramref name="width"/> by <paramref name="length"/>: rays pass through it (the record flag drops onto the ground below).</summary>
+    private static void LandingVolume(GameObject pad, float width, float length)
+    {
+        pad.layer = Physics.IgnoreRaycastLayer;
+        var box = pad.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(width, VolumeHeight + 0.5f, length);
+        box.center = new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f);
     }
 
     /// <summary>The colours of the pads: cool and calm near the ramp, hot far away.</summary>

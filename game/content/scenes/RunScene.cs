@@ -83,6 +83,8 @@ public static class RunScene
         var runner = RunnerBuilder.Build(RunLayout.StartPoints[played.Number - 1], showOutline: false);
         runner.Player.groundFloor = GroundY - BelowGround;
         var (follow, gameCamera, pointerCamera) = RunCameras.Build(runner.Root.transform);
+        FlightGround.Build(theme, runner.Root.transform, gameCamera, earths);
+        FlightPickupsBuilder.Build(runner.Root.transform);
 
         var flow = new GameObject("GameController");
         var game = flow.AddComponent<GameController>();

@@ -156,8 +156,9 @@ public static partial class RunSceneUi
         readout.gameObject.AddComponent<UIPregress>();
 
         // The big label: starts high in the picture and drops to 375 units below the middle at the landing.
+        // The one readout in flight is the bar's: the big label shows at the landing.
         var middle = Node(root, "Distance Holder");
-        middle.gameObject.AddComponent<RevealOnFlight>();
+        middle.gameObject.AddComponent<RevealOnFlight>().atLanding = true;
         var label = Rect(middle.transform, "FinishLine", Centre, size: new(900f, 180f), offset: new(0f, 560f));
         Label(label.transform, "Text", "0M", 140, UiColors.White, Centre, size: new(900f, 180f), offset: Vector2.Zero, outline: 7f);
         label.gameObject.AddComponent<Finishline>();

@@ -59,6 +59,8 @@ public static partial class RunSceneUi
         var rewardText = Label(rewardRow.transform, "RewardValue", "0", 120, UiColors.Hex(0xE08A00), Left, size: new(330f, 160f),
             offset: new(430f, 4f), alignment: TextAnchor.MiddleLeft);
 
+        PickupsRow(card.transform);
+
         var reward = panel.gameObject.AddComponent<UIRewardController>();
         reward.field = rewardText;
         reward.startpos = coin.transform;

@@ -25,5 +25,7 @@ internal static class FlightStatics
         HullController.OnDropedPlane = null;
         PlayerMovement.speed = PlayerMovement.DefaultSpeed;
         CustomGravity.globalGravity = CustomGravity.DefaultGlobalGravity;
+        FlightPickups.Collected = 0;
+        FlightPickups.Coins = 0;
     }
 }

@@ -64,12 +64,14 @@ public static unsafe class TextureCache
             if (e.Texture.Id != 0 && e.Texture.Width == w && e.Texture.Height == h)
             {
                 Raylib.UpdateTexture(e.Texture, p);
+                if (texture.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref e.Texture);
                 return;
             }
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             e.Texture = Raylib.LoadTextureFromImage(img);
         }
+        if (texture.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref e.Texture);
         ApplySampling(texture, e);
     }
 
@@ -77,7 +79,14 @@ public static unsafe class TextureCache
     {
         e.Filter = texture.filterMode;
         e.Wrap = texture.wrapMode;
-        Raylib.SetTextureFilter(e.Texture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (texture.filterMode == FilterMode.Trilinear)
+        {
+            // Mipmaps are made at the upload; a texture that had none (its mode changed since) gets them now.
+            if (e.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Texture);
+            Raylib.SetTextureFilter(e.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(e.Texture, TextureFilter.Anisotropic16X);
+        }
+        else Raylib.SetTextureFilter(e.Texture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(e.Texture, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 

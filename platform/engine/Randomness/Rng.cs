@@ -27,6 +27,19 @@ public static class Rng
         SetState(BitConverter.ToUInt64(bytes));
     }
 
+    /// <summary>
+    /// A seed for a random source of a caller's own, taken from the present state without drawing from it: the same
+    /// seed and the same draws so far give the same value, and the game's own draws go on unchanged.
+    /// </summary>
+    public static int Fork(uint salt)
+    {
+        uint h = _s0 ^ (_s1 * 0x9E3779B9u) ^ (_s2 * 0x85EBCA6Bu) ^ (_s3 * 0xC2B2AE35u) ^ (salt * 0x27D4EB2Fu);
+        h ^= h >> 16;
+        h *= 0x7FEB352Du;
+        h ^= h >> 15;
+        return (int)(h & 0x7FFFFFFF);
+    }
+
     /// <summary>A uniform value from 0 to 1, both ends included (steps of 1/(2^24 - 1)).</summary>
     public static float Value => UnitFromBits(NextUInt());
 

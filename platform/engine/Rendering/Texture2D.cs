@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Scrapwing.Engine;
 
-public enum FilterMode { Point, Bilinear }
+/// <summary>
+/// How a texture is sampled: <see cref="Trilinear"/> keeps smaller copies of it (mipmaps) and samples them along the
+/// surface's slant too, so a texture seen small or at a grazing angle (a label painted on the ground far away) stays
+/// smooth instead of breaking into noise.
+/// </summary>
+public enum FilterMode { Point, Bilinear, Trilinear }
 
 public enum TextureWrapMode { Clamp, Repeat }
 

@@ -15,7 +15,7 @@ public sealed class LandingTests
         [PLaneParts.Engine, PLaneParts.Elevator, PLaneParts.Rudder, PLaneParts.Windshield, PLaneParts.Wings];
 
     /// <summary>Runs to the road's end without steering and gives the plane five parts there, so it flies.</summary>
-    private static void RunToTheSlingshot(SceneTestHost host)
+    internal static void RunToTheSlingshot(SceneTestHost host)
     {
         var player = host.Scene.Runner.Player;
         host.TapToStart();
@@ -34,14 +34,14 @@ public sealed class LandingTests
     private static Vector2 Centre => new(Screen.width * 0.5f, Screen.height * 0.3f);
 
     /// <summary>Puts the finger down in the middle (the plane glides while it is held).</summary>
-    private static void Hold(SceneTestHost host)
+    internal static void Hold(SceneTestHost host)
     {
         host.Finger.Press(Centre);
         host.Frames(2);
     }
 
     /// <summary>Puts the finger down in the middle and swipes it to the right past full deflection.</summary>
-    private static void SwipeRight(SceneTestHost host)
+    internal static void SwipeRight(SceneTestHost host)
     {
         var runner = host.Scene.Runner;
         var centre = Centre;
@@ -51,7 +51,7 @@ public sealed class LandingTests
     }
 
     private static bool OnAPad(Vector3 p, LandingZonesParts landing) =>
-        landing.multipliers.Any(m =>
+        landing.multipliers.Concat(landing.farPads).Any(m =>
         {
             var c = m.transform.position;
             var size = m.GetComponent<BoxCollider>()!.size;
@@ -64,6 +64,8 @@ public sealed class LandingTests
     public void A_pad_landing_is_not_failed_and_a_landing_beside_the_pads_is(bool steerAside)
     {
         using var host = new SceneTestHost();
+        // Not a record, so the faces follow the landing alone.
+        Prefs.SetInt(PrefKeys.BestDistance, 100000);
         var s = host.Scene;
         var player = s.Runner.Player;
         RunToTheSlingshot(host);
@@ -90,6 +92,58 @@ public sealed class LandingTests
         Assert.Empty(host.Errors);
     }
 
+    /// <summary>
+    /// The ground under the plane wherever it is: the plain ground reaches past it on every side, and the active
+    /// landing ground's strip runs from behind it to well ahead, with no gap.
+    /// </summary>
+    private static void AssertGroundUnder(RunSceneObjects s, List<string> faults)
+    {
+        var p = s.Runner.Root.transform.position;
+        var plain = GameObject.Find(FlightGround.PlainName)!.transform;
+        float scale = plain.localScale.X;
+        var c = plain.position;
+        if (!(p.X > c.X - PlainGroundArt.HalfWidth * scale && p.X < c.X + PlainGroundArt.HalfWidth * scale
+              && p.Z > c.Z - PlainGroundArt.Behind * scale && p.Z + 1500f < c.Z + PlainGroundArt.Ahead * scale))
+            faults.Add($"plain ground at {c} x{scale} not under the plane at {p}");
+
+        var earth = s.EarthRoots.Single(e => e.activeSelf);
+        var strip = earth.GetComponent<StripTreadmill>()!;
+        var spans = strip.chunks
+            .Select((t, k) => earth.transform.position.Z + strip.firstZ + k * strip.chunkLength + t.localPosition.Z)
+            .OrderBy(z => z).ToList();
+        for (int i = 1; i < spans.Count; i++)
+            if (MathF.Abs(spans[i] - spans[i - 1] - strip.chunkLength) > 0.01f) faults.Add($"a gap in the strip at {spans[i - 1]}");
+        float end = spans[^1] + strip.chunkLength;
+        if (p.Z > RunLayout.EarthStartZ + EarthArt.ChunkLength && (spans[0] > p.Z || end < p.Z + 1500f))
+            faults.Add($"the strip runs {spans[0]}..{end}, the plane is at {p.Z}");
+    }
+
+    [Fact]
+    public void The_longest_flight_held_in_line_flies_over_ground_and_lands_on_a_pad()
+    {
+        using var host = new SceneTestHost(level: 2, progress: int.MaxValue);
+        var s = host.Scene;
+        var player = s.Runner.Player;
+        RunToTheSlingshot(host);
+        Hold(host);
+        var faults = new List<string>();
+        float highest = 0f;
+
+        Assert.True(host.RunUntil(() => player.IsDroped, 600f, () =>
+        {
+            AssertGroundUnder(s, faults);
+            highest = MathF.Max(highest, s.Runner.Root.transform.position.Y);
+        }), "the flight never ended");
+        Assert.Empty(faults.Take(5));
+        var p = s.Runner.Root.transform.position;
+        Assert.True(PlayerController.distanceOfFly > 5000, $"a short flight: {PlayerController.distanceOfFly} m, landed at {p}");
+        Assert.True(OnAPad(p, s.Landing!), $"landed beside the pads at {p}");
+        Assert.False(PlayerController.isFailed);
+        host.Frames((int)(PlayerController.ScreenDelay * 60f) + 5);
+        Assert.Contains("!!; False", host.LogTexts);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void The_longest_flight_swiped_to_one_side_all_the_way_still_lands_on_the_ground()
     {
@@ -99,8 +153,10 @@ public sealed class LandingTests
         RunToTheSlingshot(host);
         float launched = Time.time;
         SwipeRight(host);
+        var faults = new List<string>();
 
-        Assert.True(host.RunUntil(() => player.IsDroped, 600f), "the flight never ended");
+        Assert.True(host.RunUntil(() => player.IsDroped, 600f, () => AssertGroundUnder(s, faults)), "the flight never ended");
+        Assert.Empty(faults.Take(5));
         float flight = Time.time - launched;
         var p = s.Runner.Root.transform.position;
         // It came down on the ground itself, not past its edge where only the last guard would catch it.

@@ -41,6 +41,31 @@ public static class Jingles
         return Mastering.OneShot(s, new Level(-13));
     }
 
+    /// <summary>
+    /// "pickup": a coin caught in flight, a quick rising triplet of bells (E6, G#6, B6) over an airy whoosh, so it
+    /// reads apart from the panel's coin chime (0.45 s).
+    /// </summary>
+    public static Signal Pickup()
+    {
+        var s = new Signal(1, Signal.SamplesOf(0.45));
+        int[] run = [88, 92, 95];
+        for (int k = 0; k < run.Length; k++)
+        {
+            Synths.Bell(s, 0.004 + k * 0.045, run[k], 0.55 - 0.08 * k, 0, decay: 0.09 + 0.05 * k);
+            Synths.Chip(s, 0.004 + k * 0.045, 0.035, run[k] - 12, 0.3, 0, release: 0.03);
+        }
+        var band = new Svf(3000, 1.2);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Signal.Rate;
+            band.Set(2500 + 9000 * Math.Min(1, t / 0.18), 1.2);
+            s.Channels[0][i] += 0.12 * band.BandPassNormalised(Noise.White(i, 515)) * Envelope.Perc(t, 0.02, 0.12);
+        }
+        Reverb.AddTo(s, 0.16, size: 0.35, damping: 0.3, scale: 0.5);
+        FadeEnd(s, 0.1);
+        return Mastering.OneShot(s, new Level(-13));
+    }
+
     /// <summary>"dh-1": a soft interface blip sliding up a fifth (0.15 s).</summary>
     public static Signal Blip()
     {

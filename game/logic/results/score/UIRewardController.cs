@@ -46,10 +46,14 @@ public class UIRewardController : Behaviour
 
     public void Completed() => StartRoutine(CreateFlyScore());
 
-    /// <summary>Three coins 0.1 s apart; only the first carries the reward.</summary>
+    /// <summary>
+    /// Three coins 0.1 s apart; only the first carries the reward, and with it the coins collected in flight
+    /// (<see cref="FlightPickups.Coins"/>), so the counter adds and stores both at once.
+    /// </summary>
     public IEnumerator CreateFlyScore()
     {
-        var first = MakeCoin(score);
+        int carried = PrefKeys.AddSaturating(score, FlightPickups.Coins);
+        var first = MakeCoin(carried);
         yield return new WaitSeconds(0.1f);
         MakeCoin(0);
         yield return new WaitSeconds(0.1f);
@@ -57,7 +61,7 @@ public class UIRewardController : Behaviour
 
         // A reward of 0 or less never reaches the counter, which is what reveals the continue button: reveal it
         // once the show coins have arrived, so the player is never left on the panel.
-        if (score <= 0)
+        if (carried <= 0)
         {
             yield return new WaitSeconds(first?.durationUI ?? 0.5f);
             UIScoreController.RevealContinue();

@@ -5,26 +5,50 @@ namespace Scrapwing.Game.Tests.Results;
 /// <summary>The emoji row, the like icons and the short-lived effects.</summary>
 public sealed class CrowdTests
 {
+    /// <summary>
+    /// Every way a run can end, as the landing raises it: the panel that opens and the faces must agree (the fail
+    /// panel never with happy faces, a new record never with sad ones, otherwise the faces follow the landing).
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_faces_follow_the_failure_mark_and_the_row_goes_a_second_after_the_last_one(bool failed)
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    public void The_faces_agree_with_the_panel_and_the_row_goes_a_second_after_the_last_one(bool canFly, bool failed, bool record)
     {
-        using var host = new ResultsHost(audio: false);
+        using var host = new ResultsHost();
         var ui = host.BuildUi();
         var row = ui.emoji;
         host.Frames(1);
+        PlayerController.canFly = canFly;
         PlayerController.isFailed = failed;
+        Prefs.SetInt(PrefKeys.IsRecord, record ? 1 : 0);
+        if (canFly) ResultsHost.Raise<PlayerController>("OnShowResult", 0.5f, 300);
+        else ResultsHost.Raise<PlayerController>("OnShowFail", 0.5f);
         ResultsHost.Raise<PlayerController>("OnDropedPlane");
-        host.Seconds(0.05f);
-        var first = row.smiles[0].GetComponent<Image>()!;
-        Assert.Same(failed ? UiIcons.Sad : UiIcons.Happy, first.sprite);
-
+        // The faces as the row last showed them, every one of them set by then.
+        var faces = new List<Sprite?>();
+        float dropped = host.Clock;
+        while (row.Alive() && host.Clock - dropped < 4f)
+        {
+            faces = row.smiles.Select(f => f.GetComponent<Image>()!.sprite).Distinct().ToList();
+            host.Frames(1);
+        }
+        float gone = host.Clock - dropped;
         // Five faces 0.1 to 0.5 s apart, then one second: gone within 3.5 s, never before 1.5 s.
-        host.Seconds(1.4f);
-        Assert.True(row.Alive());
-        host.Seconds(2.2f);
-        Assert.False(row.Alive());
+        Assert.InRange(gone, 1.5f, 3.6f);
+        var face = Assert.Single(faces);
+
+        bool failPanel = ui.failPanel.activeSelf, newRecord = ui.results.record.activeInHierarchy;
+        Assert.True(ui.resultPanel.activeSelf != failPanel, "one panel opens");
+        if (failPanel) Assert.Same(UiIcons.Sad, face);
+        else if (newRecord) Assert.Same(UiIcons.Happy, face);
+        else Assert.Same(failed ? UiIcons.Sad : UiIcons.Happy, face);
+        Assert.Equal(EmojiController.Happy(canFly, failed, record), face == UiIcons.Happy);
         Assert.Empty(host.Errors);
     }
 

@@ -54,18 +54,26 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_parts_slider_hides_at_the_launch_and_the_distance_readouts_appear()
+    public void The_parts_slider_hides_at_the_launch_the_bar_appears_and_the_big_label_waits_for_the_landing()
     {
         using var host = new ResultsHost(audio: false);
         var ui = host.BuildUi();
         host.Frames(1);
-        var readouts = GameObject.Find("Distance Holder")!.GetComponent<CanvasGroup>()!;
-        Assert.Equal(0f, readouts.alpha);
+        var bar = GameObject.Find("DistanceBar")!.GetComponent<CanvasGroup>()!;
+        var big = GameObject.Find("Distance Holder")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, bar.alpha);
+        Assert.Equal(0f, big.alpha);
 
+        // In flight one readout only: the big label would sit over the pads' painted distances.
         ResultsHost.Raise<PlayerController>("OnFlying");
         host.Seconds(0.5f);
         Assert.False(ui.results.slider.activeSelf);
-        Assert.Equal(1f, readouts.alpha);
+        Assert.Equal(1f, bar.alpha);
+        Assert.Equal(0f, big.alpha);
+
+        ResultsHost.Raise<PlayerController>("OnDropedPlane");
+        host.Seconds(0.5f);
+        Assert.Equal(1f, big.alpha);
     }
 
     [Fact]
