@@ -49,7 +49,8 @@ public class EndToEndTests
             "--level", "2147483647", "--data-dir", dir);
         Assert.True(r.ExitCode == 0, r.Stderr);
         var runs = AppProcess.RunLines(r.Stdout);
-        Assert.Equal(new[] { "4", "2" }, runs.Select(x => x["level"]));
+        // A level past the last plays the last one (8), then the advance wraps to 2.
+        Assert.Equal(new[] { "8", "2" }, runs.Select(x => x["level"]));
         Assert.Equal(3, Int(AppProcess.ReadPrefs(dir), "Level"));
     }
 

@@ -43,7 +43,9 @@ public static class StartGate
         var pulse = title.gameObject.AddComponent<Animator>();
         pulse.controller = Motions.Pulse;
         pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
-        Label(panel.transform, "Hint", "Drag to steer, grab the parts, hold to glide!", 44, anchor: new(0.5f, 0.515f), size: new(1000, 80),
+        // With glide by toggle one press starts gliding and the next stops it: the hint says tap, not hold.
+        string glide = AccessibilitySettings.GlideToggle ? "tap to glide!" : "hold to glide!";
+        Label(panel.transform, "Hint", "Drag to steer, grab the parts, " + glide, 44, anchor: new(0.5f, 0.515f), size: new(1000, 80),
             Palette.Hex(0xEAF4FF), 3f);
 
         // A finger sliding across the bottom of the screen.

@@ -106,6 +106,7 @@ public sealed class FlightPickups : Behaviour
         Collected++;
         Coins = PrefKeys.AddSaturating(Coins, coinsPerPickup);
         AudioController.PlaySound(sound, StreamGroup.FX, 0.8f, false, 1f);
+        SoundCaptions.Raise(SoundCue.Coin);
         if (pop is not null)
         {
             pop.transform.position = pickup.transform.position;

@@ -9,6 +9,7 @@ public enum SoundCue
     Cheer,
     Groan,
     NewRecord,
+    Coin,
 }
 
 /// <summary>
@@ -32,6 +33,7 @@ public static class SoundCaptions
         SoundCue.Cheer => "CROWD CHEERS",
         SoundCue.Groan => "CROWD GROANS",
         SoundCue.NewRecord => "NEW RECORD!",
+        SoundCue.Coin => "COIN!",
         _ => "",
     };
 
