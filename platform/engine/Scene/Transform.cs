@@ -51,6 +51,7 @@ public sealed class Transform : Component
         {
             if (value == _localPosition) return;
             _localPosition = value;
+            if (IsInterface) UiSystem.LayoutVersion++;
             Invalidate();
         }
     }
@@ -74,6 +75,7 @@ public sealed class Transform : Component
         {
             if (value == _localScale) return;
             _localScale = value;
+            if (IsInterface) UiSystem.LayoutVersion++;
             Invalidate();
         }
     }
@@ -224,14 +226,13 @@ public sealed class Transform : Component
         return false;
     }
 
-    /// <summary>Set on the transform of an interface object: its moves change the interface's layout.</summary>
+    /// <summary>Set on the transform of an interface object: a change of its local position or scale changes the interface's layout.</summary>
     internal bool IsInterface;
 
     private void Invalidate()
     {
         _worldDirty = true;
         Version++;
-        if (IsInterface) UiSystem.LayoutVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 

@@ -33,33 +33,33 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set { Adopt(); _anchorMin = value; Relayout(); }
+        set { Adopt(); bool changed = _anchorMin != value; _anchorMin = value; Relayout(changed); }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set { Adopt(); _anchorMax = value; Relayout(); }
+        set { Adopt(); bool changed = _anchorMax != value; _anchorMax = value; Relayout(changed); }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set { Adopt(); _pivot = value; Relayout(); }
+        set { Adopt(); bool changed = _pivot != value; _pivot = value; Relayout(changed); }
     }
 
     /// <summary>Size beyond the part of the parent spanned by the anchors (the plain size when both anchors coincide).</summary>
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set { Adopt(); _sizeDelta = value; Relayout(); }
+        set { Adopt(); bool changed = _sizeDelta != value; _sizeDelta = value; Relayout(changed); }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's local units.</summary>
     public Vector2 anchoredPosition
     {
         get { Adopt(); return _anchored; }
-        set { Adopt(); _anchored = value; Relayout(); }
+        set { Adopt(); bool changed = _anchored != value; _anchored = value; Relayout(changed); }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -253,10 +253,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Writes the laid-out local position into the transform.</summary>
-    /// <summary>A layout value was set: the interface changed; the rectangle is laid out at once.</summary>
-    private void Relayout()
+    /// <summary>A layout value was set: the rectangle is laid out at once; the interface changed when the value did.</summary>
+    private void Relayout(bool changed = true)
     {
-        UiSystem.LayoutVersion++;
+        if (changed) UiSystem.LayoutVersion++;
         Apply();
     }
 

@@ -11,7 +11,7 @@ public sealed class DrawListChangeTests : UiFixture
     public static TheoryData<string> Changes => new()
     {
         "panel switched off", "image disabled", "image destroyed", "image added", "group lets the pointer through",
-        "group faded", "panel shrunk", "panel moved aside", "panel's transform moved", "child re-ordered",
+        "group faded", "panel shrunk", "panel moved aside", "panel's transform moved", "panel's transform scaled", "child re-ordered",
         "panel re-parented", "screen grown", "canvas re-ordered", "canvas switched to world space",
     };
 
@@ -39,6 +39,7 @@ public sealed class DrawListChangeTests : UiFixture
             case "panel shrunk": panel.sizeDelta = new Vector2(100f, 100f); break;
             case "panel moved aside": panel.anchoredPosition = new Vector2(200f, 0f); break;
             case "panel's transform moved": panel.transform.position += new Vector3(30f, 0f, 0f); break;
+            case "panel's transform scaled": panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f); break;
             case "child re-ordered": corner.transform.SetSiblingIndex(0); break;
             case "panel re-parented": panel.transform.SetParent(second.transform, false); break;
             case "screen grown": Screen.SetSize(Screen.width * 2, Screen.height * 2); break;
