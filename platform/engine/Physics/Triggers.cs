@@ -28,6 +28,7 @@ internal static class Triggers
     private static readonly List<(Collider First, Collider Second)> Entries = new(16);
     private static readonly List<IDynamicTreeProxy> Candidates = new(32);
     private static readonly List<Component> Receivers = new(16);
+    private static readonly List<long> Leaving = new(8);
     // Whether each pair (in the order it was tested) overlapped at the end of the last detection, and at this one.
     private static Dictionary<long, bool> _overlapBefore = new(64);
     private static Dictionary<long, bool> _overlapNow = new(64);
@@ -115,7 +116,10 @@ internal static class Triggers
     internal static void Forget(Collider c)
     {
         int id = c.InstanceId;
-        _inside.RemoveWhere(k => (int)(k >> 32) == id || (int)k == id);
+        foreach (long k in _inside)
+            if ((int)(k >> 32) == id || (int)k == id) Leaving.Add(k);
+        foreach (long k in Leaving) _inside.Remove(k);
+        Leaving.Clear();
     }
 
     internal static void Reset()
@@ -125,6 +129,7 @@ internal static class Triggers
         Entries.Clear();
         Candidates.Clear();
         Receivers.Clear();
+        Leaving.Clear();
         _overlapBefore.Clear();
         _overlapNow.Clear();
         NextDetection = 0;
