@@ -64,9 +64,9 @@ internal static class AllocBench
         });
 
         Console.WriteLine($"alloc: {runs} runs after {WarmUp} warm-up runs; {running.Count} steady running and {flight.Count} steady flight frames");
-        Figure.AtMost("alloc.running_bytes_per_frame", Stats.Mean(running), "B", 256, "F0");
+        Figure.AtMost("alloc.running_bytes_per_frame", Stats.Mean(running), "B", 0, "F0");
         Figure.Info("alloc.running_p99_bytes", Stats.Percentile(running, 0.99), "B", "", "F0");
-        Figure.AtMost("alloc.flight_bytes_per_frame", Stats.Mean(flight), "B", 256, "F0");
+        Figure.AtMost("alloc.flight_bytes_per_frame", Stats.Mean(flight), "B", 0, "F0");
         Figure.Info("alloc.flight_p99_bytes", Stats.Percentile(flight, 0.99), "B", "", "F0");
         Console.WriteLine("  where the steady frames allocate, mean bytes per frame by phase (running / flight; the built-in player's own in the input phase):");
         foreach (var p in phases)

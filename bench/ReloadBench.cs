@@ -63,7 +63,7 @@ internal static class ReloadBench
         Console.WriteLine($"reload: {reloads.Count} reloads after {runs} runs (the first one cold, with JIT)");
         Figure.Info("reload.first_ms", reloads.Count > 0 ? reloads[0] : double.NaN, "ms", "cold");
         Figure.Info("reload.p50_ms", Stats.Percentile(warm, 0.5), "ms", "warm");
-        Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 30);
+        Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 8);
         Figure.Info("reload.build_p50_ms", Stats.Percentile(warmBuilds, 0.5), "ms", "teardown + build only");
         Figure.Info("reload.max_cpu_ms", Stats.Max(cpu.Skip(1).ToList()), "ms", "the process's processor time over a reload: what the machine's load leaves out", "F1");
         Console.WriteLine("  the longest warm reloads (the new scene's first frame by phase):");
