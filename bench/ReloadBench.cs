@@ -18,6 +18,9 @@ internal static class ReloadBench
         var reloads = new List<double>();
         var builds = new List<double>();
         var notes = new List<string>();
+        // A level's first load builds its scenery's meshes (once per process): those reloads are not warm.
+        var seenLevels = new HashSet<int>();
+        var firstOfLevel = new List<bool>();
         int gcMark = 0;
         TimeSpan cpuMark = default;
         var cpu = new List<double>();
@@ -35,6 +38,7 @@ internal static class ReloadBench
                     reloads.Add(Stopwatch.GetElapsedTime(asked).TotalMilliseconds);
                     cpu.Add((Process.GetCurrentProcess().TotalProcessorTime - cpuMark).TotalMilliseconds);
                     notes.Add(Describe(gcMark) + $", {cpu[^1]:F1} ms of processor time");
+                    firstOfLevel.Add(seenLevels.Add(Prefs.GetInt("Level", 0)));
                     asked = 0;
                 }
                 else if (SceneManager.HasPendingLoad)
@@ -58,17 +62,19 @@ internal static class ReloadBench
             SceneManager.SceneLoaded -= onLoaded;
         }
 
-        var warm = reloads.Skip(1).ToList();
+        var warm = Enumerable.Range(1, reloads.Count - 1).Where(i => i >= firstOfLevel.Count || !firstOfLevel[i]).Select(i => reloads[i]).ToList();
+        var firsts = Enumerable.Range(1, Math.Min(reloads.Count, firstOfLevel.Count) - 1).Where(i => firstOfLevel[i]).Select(i => reloads[i]).ToList();
         var warmBuilds = builds.Skip(2).ToList(); // the first build is the first scene, the second the first reload
-        Console.WriteLine($"reload: {reloads.Count} reloads after {runs} runs (the first one cold, with JIT)");
+        Console.WriteLine($"reload: {reloads.Count} reloads after {runs} runs (the first one cold, with JIT; {firsts.Count} more the first of their level), data folder in {Path.GetTempPath()}");
         Figure.Info("reload.first_ms", reloads.Count > 0 ? reloads[0] : double.NaN, "ms", "cold");
         Figure.Info("reload.p50_ms", Stats.Percentile(warm, 0.5), "ms", "warm");
         Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 8);
+        Figure.Info("reload.first_of_level_max_ms", firsts.Count > 0 ? Stats.Max(firsts) : double.NaN, "ms", "a level's first load builds its scenery");
         Figure.Info("reload.build_p50_ms", Stats.Percentile(warmBuilds, 0.5), "ms", "teardown + build only");
         Figure.Info("reload.max_cpu_ms", Stats.Max(cpu.Skip(1).ToList()), "ms", "the process's processor time over a reload: what the machine's load leaves out", "F1");
-        Console.WriteLine("  the longest warm reloads (the new scene's first frame by phase):");
+        Console.WriteLine("  the longest reloads after the first (the new scene's first frame by phase):");
         foreach (int i in Enumerable.Range(1, Math.Min(notes.Count, reloads.Count) - 1).OrderByDescending(i => reloads[i]).Take(5))
-            Console.WriteLine($"    {reloads[i],6:F1} ms  reload {i + 1}: {notes[i]}");
+            Console.WriteLine($"    {reloads[i],6:F1} ms  reload {i + 1}{(i < firstOfLevel.Count && firstOfLevel[i] ? " (first of its level)" : "")}: {notes[i]}");
         return 0;
     }
 
