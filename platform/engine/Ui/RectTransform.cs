@@ -146,6 +146,11 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners.Length < 4) throw new ArgumentException("four corners are needed", nameof(corners));
+        WorldCorners(corners);
+    }
+
+    private void WorldCorners(Span<Vector3> corners)
+    {
         SyncChain();
         var r = rect;
         var m = transform.localToWorldMatrix;
@@ -159,13 +164,7 @@ public sealed class RectTransform : Component
     public Rect GetScreenRect()
     {
         Span<Vector3> c = stackalloc Vector3[4];
-        SyncChain();
-        var r = rect;
-        var m = transform.localToWorldMatrix;
-        c[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
-        c[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m);
-        c[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
-        c[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
+        WorldCorners(c);
         float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
