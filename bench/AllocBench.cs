@@ -1,3 +1,5 @@
+using Scrapwing.Engine;
+
 
 namespace Scrapwing.Bench;
 
@@ -25,6 +27,9 @@ internal static class AllocBench
         var gen1 = new List<double>();
         var gen2 = new List<double>();
         long allBytes = 0, allFrames = 0;
+        var phases = Enum.GetValues<FramePhase>();
+        var runningByPhase = new double[phases.Length];
+        var flightByPhase = new double[phases.Length];
         var phase = new SteadyPhase();
         int[] counts = Collections();
 
@@ -41,8 +46,8 @@ internal static class AllocBench
 
             switch (phase.AfterFrame())
             {
-                case SteadyPhase.Kind.Running: running.Add(bytes); break;
-                case SteadyPhase.Kind.Flight: flight.Add(bytes); break;
+                case SteadyPhase.Kind.Running: running.Add(bytes); AddPhases(runningByPhase); break;
+                case SteadyPhase.Kind.Flight: flight.Add(bytes); AddPhases(flightByPhase); break;
             }
 
             if (s.CompletedRuns != done)
@@ -59,16 +64,24 @@ internal static class AllocBench
         });
 
         Console.WriteLine($"alloc: {runs} runs after {WarmUp} warm-up runs; {running.Count} steady running and {flight.Count} steady flight frames");
-        Figure.AtMost("alloc.running_bytes_per_frame", Stats.Mean(running), "B", 256, "F0");
+        Figure.AtMost("alloc.running_bytes_per_frame", Stats.Mean(running), "B", 0, "F0");
         Figure.Info("alloc.running_p99_bytes", Stats.Percentile(running, 0.99), "B", "", "F0");
-        Figure.AtMost("alloc.flight_bytes_per_frame", Stats.Mean(flight), "B", 256, "F0");
+        Figure.AtMost("alloc.flight_bytes_per_frame", Stats.Mean(flight), "B", 0, "F0");
         Figure.Info("alloc.flight_p99_bytes", Stats.Percentile(flight, 0.99), "B", "", "F0");
+        Console.WriteLine("  where the steady frames allocate, mean bytes per frame by phase (running / flight; the built-in player's own in the input phase):");
+        foreach (var p in phases)
+            Console.WriteLine($"    {p,-12} {runningByPhase[(int)p] / Math.Max(1, running.Count),8:F1} {flightByPhase[(int)p] / Math.Max(1, flight.Count),8:F1}");
         Figure.Info("alloc.whole_run_bytes_per_frame", allFrames == 0 ? double.NaN : (double)allBytes / allFrames, "B", "loads and screens too", "F0");
         Figure.Info("alloc.bot_bytes_per_frame", (double)s.PlayerAllocatedBytes / s.Frames, "B", "left out above", "F0");
         Figure.Info("gc.gen0_per_run", Stats.Max(gen0), "max", $"mean {Stats.Mean(gen0):F1}");
         Figure.Info("gc.gen1_per_run", Stats.Max(gen1), "max", $"mean {Stats.Mean(gen1):F1}");
         Figure.AtMost("gc.gen2_per_run", Stats.Max(gen2), "max", 0, "F0");
         return 0;
+    }
+
+    private static void AddPhases(double[] into)
+    {
+        for (int i = 0; i < into.Length; i++) into[i] += FrameTimes.AllocatedBytes((FramePhase)i);
     }
 
     private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];

@@ -46,6 +46,19 @@ internal static class FrameBench
         var gameCensus = new List<TriangleTally>(1 << 10);
         var recorder = new GameDrawCensus();
         var split = new SplitSamples();
+        // The longest frame of the whole sitting after the first (start-up is measured by its own benchmark), and of the
+        // measured runs, with where its time went; and the frames the game itself logged as long.
+        double longestAll = 0, longestCounted = 0;
+        string longestWhere = "", longestAllWhere = "";
+        int framesSeen = 0, longLogged = 0;
+        string? firstLong = null;
+        void OnLog(LogLevel level, string text)
+        {
+            if (!text.StartsWith("Long frame", StringComparison.Ordinal)) return;
+            longLogged++;
+            firstLong ??= text;
+        }
+        Log.Written += OnLog;
         BareScene? scene = null;
         long mark = 0, playerMark = 0;
         var options = new DesktopHostOptions
@@ -61,6 +74,16 @@ internal static class FrameBench
             {
                 long now = GC.GetAllocatedBytesForCurrentThread(), player = session.PlayerAllocatedBytes;
                 bool counted = session.CompletedRuns >= WarmUpRuns;
+                if (++framesSeen > 1 && t > longestAll)
+                {
+                    longestAll = t;
+                    longestAllWhere = Where(session.CompletedRuns);
+                }
+                if (counted && t > longestCounted)
+                {
+                    longestCounted = t;
+                    longestWhere = Where(session.CompletedRuns);
+                }
                 double frameBytes = now - mark - (player - playerMark);
                 var kind = phase.AfterFrame();
                 // The game's own draws of this frame, if they were noted: counted after the frame was timed.
@@ -108,6 +131,7 @@ internal static class FrameBench
             return true;
         });
 
+        Log.Written -= OnLog;
         double e50 = Stats.Percentile(engine, 0.5) * 1000, e99 = Stats.Percentile(engine, 0.99) * 1000;
         double b50 = Stats.Percentile(bare, 0.5) * 1000, b99 = Stats.Percentile(bare, 0.99) * 1000;
         Console.WriteLine($"frame: {runs} runs in the window after {WarmUpRuns} warm-up runs (levels 2-4), 540x960, vsync off, {engine.Count} frames, {Stats.Mean(parts):F0} mesh parts and {Stats.Mean(triangles):F0} triangles drawn on average");
@@ -120,7 +144,13 @@ internal static class FrameBench
         Figure.Info("frame.floor_p50_ms", Stats.Percentile(floor, 0.5) * 1000, "ms", "clear and present only");
         Figure.Info("frame.floor_p99_ms", Stats.Percentile(floor, 0.99) * 1000, "ms", "clear and present only");
         Figure.AtMost("frame.ratio_p50", e50 / b50, "x", 0.6);
-        Figure.Info("frame.ratio_p99", e99 / b99, "x", "game p99 / bare p99");
+        Figure.AtMost("frame.ratio_p99", e99 / b99, "x", 1);
+        Figure.AtMost("frame.longest_ms", longestCounted * 1000, "ms", 33, "F1");
+        Console.WriteLine($"  longest measured frame: {longestWhere}");
+        Figure.Info("frame.longest_whole_sitting_ms", longestAll * 1000, "ms", "from the second frame on, the warm-up runs' first loads too", "F1");
+        Console.WriteLine($"  longest frame of the sitting: {longestAllWhere}");
+        Figure.Info("frame.long_frames_logged", longLogged, "frames", "over 33 ms of real time, whole sitting", "F0");
+        if (firstLong is not null) Console.WriteLine($"  first logged: {firstLong}");
         Figure.Info("frame.running_facing_triangles", census.Count == 0 ? double.NaN : census.Average(c => c.Facing), "", "facing the eye in view: any renderer sets each one up (see triangle-cost)", "F0");
         Figure.Info("frame.running_between_centres", census.Count == 0 ? double.NaN : census.Average(c => c.BetweenCentres), "", "of those, covering no pixel centre", "F0");
         Figure.Info("frame.running_owning_a_pixel", census.Count == 0 ? double.NaN : census.Average(c => c.OwningPixel), "", "of those, seen in the finished picture", "F0");
@@ -132,4 +162,22 @@ internal static class FrameBench
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
+
+    /// <summary>Where the frame just timed spent its time (the engine's phases, the host's drawing split), for the record.</summary>
+    private static string Where(int completedRuns)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"run {completedRuns + 1}, scene {SceneManager.ActiveSceneName}, state {MovementStateName()}:");
+        foreach (var p in Enum.GetValues<FramePhase>())
+        {
+            double ms = FrameTimes.Seconds(p) * 1000;
+            if (ms >= 0.1) sb.Append($" {p} {ms:F1}");
+        }
+        var s = DesktopHost.LastSplit;
+        sb.Append($" ms (drawing: scene {s.Scene * 1000:F1}, interface {s.Interface * 1000:F1}, present {s.Present * 1000:F1} ms)");
+        return sb.ToString();
+    }
+
+    private static string MovementStateName() =>
+        Scrapwing.Game.MovementController.Instance is { IsDestroyed: false } m ? m.state.ToString() : "no runner";
 }

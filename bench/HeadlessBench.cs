@@ -29,7 +29,7 @@ internal static class HeadlessBench
         Console.WriteLine($"headless: {runs} runs after 1 warm-up run, {s.Frames - frames0} frames of 1/60 s, on core {core}");
         Figure.Info("headless.runs_per_second", runs / seconds, "runs/s");
         Figure.Info("headless.run_length", simulated / runs, "s game", "mean per run");
-        Figure.AtLeast("headless.speed", simulated / seconds, "x", 100, "F0");
+        Figure.AtLeast("headless.speed", simulated / seconds, "x", 250, "F0");
         Figure.Info("headless.frame_cpu", seconds / (s.Frames - frames0) * 1e6, "us", $"of which the bot {player / (s.Frames - frames0) * 1e6:F1} us", "F1");
         Figure.AtMost("headless.errors", game.Errors, "lines", 0, "F0");
         if (game.FirstError is { } e) Console.WriteLine($"  first error: {e}");

@@ -44,7 +44,7 @@ internal static class MemoryBench
         Console.WriteLine($"memory: {runs} runs in one process ({wall.Elapsed.TotalSeconds:F0} s), {checks} reloads checked; growth from run {WarmUp} to run {runs}");
         Figure.AtMost("memory.peak_working_set", peak / MB, "MB", 250, "F1");
         Figure.Info("memory.working_set_after_warmup", ws0 / MB, "MB", $"run {WarmUp}", "F1");
-        Figure.AtMost("memory.working_set_growth", (ws1 - ws0) * 100.0 / ws0, "%", 5, "F1");
+        Figure.AtMost("memory.working_set_growth", (ws1 - ws0) * 100.0 / ws0, "%", 3, "F1");
         Figure.AtMost("memory.managed_heap_growth", (heap1 - heap0) * 100.0 / heap0, "%", 5, "F1");
         Figure.Info("memory.managed_heap_end", heap1 / MB, "MB", "", "F1");
         Figure.AtMost("soak.state_problems", problems, "found", 0, "F0");

@@ -17,6 +17,13 @@ internal static class ReloadBench
         using var game = new BenchGame(seed: 13);
         var reloads = new List<double>();
         var builds = new List<double>();
+        var notes = new List<string>();
+        // A level's first load builds its scenery's meshes (once per process): those reloads are not warm.
+        var seenLevels = new HashSet<int>();
+        var firstOfLevel = new List<bool>();
+        int gcMark = 0;
+        TimeSpan cpuMark = default;
+        var cpu = new List<double>();
         long asked = 0, unloading = 0;
         Action<string> onUnloading = _ => unloading = Stopwatch.GetTimestamp();
         Action<string> onLoaded = _ => builds.Add(Stopwatch.GetElapsedTime(unloading).TotalMilliseconds);
@@ -29,11 +36,16 @@ internal static class ReloadBench
                 if (asked != 0)
                 {
                     reloads.Add(Stopwatch.GetElapsedTime(asked).TotalMilliseconds);
+                    cpu.Add((Process.GetCurrentProcess().TotalProcessorTime - cpuMark).TotalMilliseconds);
+                    notes.Add(Describe(gcMark) + $", {cpu[^1]:F1} ms of processor time");
+                    firstOfLevel.Add(seenLevels.Add(Prefs.GetInt("Level", 0)));
                     asked = 0;
                 }
                 else if (SceneManager.HasPendingLoad)
                 {
                     asked = Stopwatch.GetTimestamp();
+                    gcMark = GC.CollectionCount(0);
+                    cpuMark = Process.GetCurrentProcess().TotalProcessorTime;
                 }
             });
             // The last run's continue press has asked for the next scene: measure that reload too.
@@ -50,13 +62,32 @@ internal static class ReloadBench
             SceneManager.SceneLoaded -= onLoaded;
         }
 
-        var warm = reloads.Skip(1).ToList();
+        var warm = Enumerable.Range(1, reloads.Count - 1).Where(i => i >= firstOfLevel.Count || !firstOfLevel[i]).Select(i => reloads[i]).ToList();
+        var firsts = Enumerable.Range(1, Math.Min(reloads.Count, firstOfLevel.Count) - 1).Where(i => firstOfLevel[i]).Select(i => reloads[i]).ToList();
         var warmBuilds = builds.Skip(2).ToList(); // the first build is the first scene, the second the first reload
-        Console.WriteLine($"reload: {reloads.Count} reloads after {runs} runs (the first one cold, with JIT)");
+        Console.WriteLine($"reload: {reloads.Count} reloads after {runs} runs (the first one cold, with JIT; {firsts.Count} more the first of their level), data folder in {Path.GetTempPath()}");
         Figure.Info("reload.first_ms", reloads.Count > 0 ? reloads[0] : double.NaN, "ms", "cold");
         Figure.Info("reload.p50_ms", Stats.Percentile(warm, 0.5), "ms", "warm");
-        Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 30);
+        Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 8);
+        Figure.Info("reload.first_of_level_max_ms", firsts.Count > 0 ? Stats.Max(firsts) : double.NaN, "ms", "a level's first load builds its scenery");
         Figure.Info("reload.build_p50_ms", Stats.Percentile(warmBuilds, 0.5), "ms", "teardown + build only");
+        Figure.Info("reload.max_cpu_ms", Stats.Max(cpu.Skip(1).ToList()), "ms", "the process's processor time over a reload: what the machine's load leaves out", "F1");
+        Console.WriteLine("  the longest reloads after the first (the new scene's first frame by phase):");
+        foreach (int i in Enumerable.Range(1, Math.Min(notes.Count, reloads.Count) - 1).OrderByDescending(i => reloads[i]).Take(5))
+            Console.WriteLine($"    {reloads[i],6:F1} ms  reload {i + 1}{(i < firstOfLevel.Count && firstOfLevel[i] ? " (first of its level)" : "")}: {notes[i]}");
         return 0;
+    }
+
+    /// <summary>The level now loaded, the collections since the reload was asked for and the first frame's phases.</summary>
+    private static string Describe(int gcMark)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"level {Prefs.GetInt("Level", 0)}, {GC.CollectionCount(0) - gcMark} collections;");
+        foreach (var p in Enum.GetValues<FramePhase>())
+        {
+            double ms = FrameTimes.Seconds(p) * 1000;
+            if (ms >= 0.1) sb.Append($" {p} {ms:F1}");
+        }
+        return sb.Append(" ms").ToString();
     }
 }

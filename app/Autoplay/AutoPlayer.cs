@@ -20,6 +20,9 @@ internal sealed class AutoPlayer : IInputSource
     private readonly List<Trash> _trash = new(64);
     private readonly List<TrashElemet> _elements = new(32);
     private readonly List<Button> _buttons = new(16);
+    // The scene's version the lists above (and the start panel) were gathered at: they hold while it stays.
+    private int _seenVersion = -1;
+    private TapToPlay? _tap;
     private readonly Random _mood;
     private bool _held;
     private Vector2 _pos;
@@ -46,7 +49,7 @@ internal sealed class AutoPlayer : IInputSource
 
         if (ClickScreenButton()) return;
 
-        var tap = GameObject.FindObjectOfType<TapToPlay>();
+        var tap = _tap;
         if (tap is not null && tap.panel.Alive() && tap.panel.activeInHierarchy)
         {
             if (_framesInScene > 30) TapAt(ButtonCenter("TapToPlayButton") ?? new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -118,9 +121,15 @@ internal sealed class AutoPlayer : IInputSource
 
     private float Wander() => MathF.Sin(_framesInScene * 0.02f) * 0.8f;
 
-    /// <summary>The pieces, hazard elements and buttons of the active scene objects, in scene order.</summary>
+    /// <summary>
+    /// The pieces, hazard elements and buttons of the active scene objects, in scene order, and the start panel's
+    /// component; gathered again only when the scene's objects or their components changed.
+    /// </summary>
     private void LookAround()
     {
+        if (SceneObjects.Version == _seenVersion) return;
+        _seenVersion = SceneObjects.Version;
+        _tap = GameObject.FindObjectOfType<TapToPlay>();
         _trash.Clear();
         _elements.Clear();
         _buttons.Clear();

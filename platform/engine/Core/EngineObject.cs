@@ -19,7 +19,17 @@ public abstract class EngineObject
     public int GetInstanceID() => InstanceId;
 
     /// <summary>True once the object has been destroyed; a destroyed object must not be used.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            SceneRegistry.Changed();
+        }
+    }
+
+    private bool _destroyed;
 
     /// <summary>True between a call of <see cref="Destroy(EngineObject?, float)"/> and the end of the frame that carries it out.</summary>
     public bool IsMarkedForDestroy { get; internal set; }

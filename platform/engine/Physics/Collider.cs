@@ -33,6 +33,8 @@ public abstract class Collider : Behaviour
     internal bool NeedsResolve;
     internal bool GeometryDirty = true;
     internal int SeenVersion = int.MinValue;
+    /// <summary>The trigger detection this collider's shape was placed or rebuilt before (see <see cref="Triggers.NextDetection"/>).</summary>
+    internal int MovedFor = -1;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale;

@@ -176,6 +176,7 @@ internal static class PhysicsWorld
     /// <summary>Where the collider's shape belongs and how it sits there; re-attaches it when anything changed.</summary>
     private static void Resolve(Collider c)
     {
+        c.MovedFor = Triggers.NextDetection;
         var owner = FindOwner(c);
         var t = c.transform;
         JBody target;

@@ -30,7 +30,10 @@ public sealed class Rigidbody : Component
     internal int SeenVersion = int.MinValue;
     internal bool MassDirty;
     internal Vector3 PrePosition;
+    internal Quaternion PreOrientation;
     internal bool PreActive;
+    /// <summary>The trigger detection this body moved before (<see cref="Triggers.NextDetection"/> when it moved since the last one).</summary>
+    internal int MovedFor = -1;
 
     /// <summary>The simulation body while this component takes part, else null.</summary>
     internal JBody? Body => _body is not null && _generation == PhysicsWorld.Generation ? _body : null;
@@ -244,6 +247,8 @@ public sealed class Rigidbody : Component
         ApplyDamping();
         SeenVersion = transform.Version;
         PrePosition = b.Position;
+        PreOrientation = b.Orientation;
+        MovedFor = Triggers.NextDetection;
         _pendingAcceleration = Vector3.Zero;
         _hasMoveTarget = false;
     }
@@ -263,9 +268,20 @@ public sealed class Rigidbody : Component
         int v = transform.Version;
         if (v == SeenVersion) return;
         SeenVersion = v;
-        b.Position = transform.position;
-        b.Orientation = transform.rotation;
+        Place(b, transform.position, transform.rotation);
+        MovedFor = Triggers.NextDetection;
         if (!_isKinematic) b.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Teleports <paramref name="b"/>: the turn is written straight into the body's data and the position through its
+    /// setter, so the broad phase and the world inertia are brought up to date once instead of once for each.
+    /// </summary>
+    internal static void Place(JBody b, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref b.Data;
+        if ((Quaternion)data.Orientation != rotation) data.Orientation = rotation;
+        b.Position = position;
     }
 
     internal void ApplyMass()
@@ -301,6 +317,7 @@ public sealed class Rigidbody : Component
             b.SetActivationState(true);
         }
         PrePosition = b.Position;
+        PreOrientation = b.Orientation;
         PreActive = b.IsActive;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -17,6 +18,8 @@ namespace Scrapwing.Engine;
 /// then of the other object (for two triggers: the one created first goes first), each with the other collider.
 /// A collider on a child of its rigid body also reports to the components of the rigid body's object.
 /// An entry is dropped when either collider no longer takes part when its turn comes.</para>
+/// <para>The overlap of a pair is worked out again only when one side moved (or its shape changed) since the last
+/// detection; otherwise the last detection's answer holds.</para>
 /// </summary>
 internal static class Triggers
 {
@@ -25,10 +28,18 @@ internal static class Triggers
     private static readonly List<(Collider First, Collider Second)> Entries = new(16);
     private static readonly List<IDynamicTreeProxy> Candidates = new(32);
     private static readonly List<Component> Receivers = new(16);
+    private static readonly List<long> Leaving = new(8);
+    // Whether each pair (in the order it was tested) overlapped at the end of the last detection, and at this one.
+    private static Dictionary<long, bool> _overlapBefore = new(64);
+    private static Dictionary<long, bool> _overlapNow = new(64);
+
+    /// <summary>Serial of the next detection: a collider or body stamped with it moved (or changed) since the last one.</summary>
+    internal static int NextDetection { get; private set; }
 
     internal static void Detect(World world)
     {
         _found.Clear();
+        _overlapNow.Clear();
         var colliders = PhysicsWorld.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -45,6 +56,7 @@ internal static class Triggers
                 shape.CalculateBoundingBox(o, start, out var before);
                 box = JBoundingBox.CreateMerged(box, before);
             }
+            bool mMoved = Moved(m);
             Candidates.Clear();
             world.DynamicTree.Query(Candidates, box);
             for (int k = 0; k < Candidates.Count; k++)
@@ -54,13 +66,38 @@ internal static class Triggers
                 if (s == m || !s.TakesPart || s.AttachedTo == body) continue;
                 if (!m.isTrigger && !s.isTrigger) continue;
                 long key = Key(m, s);
-                if (_found.Contains(key) || !Touching(m, s)) continue;
+                if (_found.Contains(key)) continue;
+                long tested = TestedKey(m, s);
+                bool touching;
+                if (!mMoved && !Moved(s) && _overlapBefore.TryGetValue(tested, out bool was))
+                {
+                    // Neither side moved since the last detection: nothing swept, and the overlap is what it was.
+                    touching = was;
+                }
+                else
+                {
+                    touching = Touching(m, s, out bool overlapsAtEnd);
+                    was = overlapsAtEnd;
+                }
+                _overlapNow[tested] = was;
+                if (!touching) continue;
                 _found.Add(key);
                 if (!_inside.Contains(key)) Entries.Add(Order(m, s));
             }
         }
         Candidates.Clear();
         (_inside, _found) = (_found, _inside);
+        (_overlapBefore, _overlapNow) = (_overlapNow, _overlapBefore);
+        NextDetection++;
+    }
+
+    /// <summary>Whether the collider's shape moved or changed since the last detection.</summary>
+    private static bool Moved(Collider c)
+    {
+        if (c.MovedFor == NextDetection) return true;
+        var body = c.AttachedTo!;
+        if (body.Tag is not Rigidbody rb || rb.Body != body) return false;
+        return rb.MovedFor == NextDetection || (Vector3)body.Position != rb.PrePosition || (Quaternion)body.Orientation != rb.PreOrientation;
     }
 
     internal static void DispatchEntries()
@@ -79,7 +116,10 @@ internal static class Triggers
     internal static void Forget(Collider c)
     {
         int id = c.InstanceId;
-        _inside.RemoveWhere(k => (int)(k >> 32) == id || (int)k == id);
+        foreach (long k in _inside)
+            if ((int)(k >> 32) == id || (int)k == id) Leaving.Add(k);
+        foreach (long k in Leaving) _inside.Remove(k);
+        Leaving.Clear();
     }
 
     internal static void Reset()
@@ -89,9 +129,14 @@ internal static class Triggers
         Entries.Clear();
         Candidates.Clear();
         Receivers.Clear();
+        Leaving.Clear();
+        _overlapBefore.Clear();
+        _overlapNow.Clear();
+        NextDetection = 0;
     }
 
-    private static bool Touching(Collider a, Collider b)
+    /// <summary>Whether the two overlap now or met during the step; <paramref name="overlapsAtEnd"/>: whether they overlap now.</summary>
+    private static bool Touching(Collider a, Collider b, out bool overlapsAtEnd)
     {
         var sa = a.Shape!;
         var sb = b.Shape!;
@@ -99,7 +144,8 @@ internal static class Triggers
         var bb = b.AttachedTo!;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
-        if (NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb)) return true;
+        overlapsAtEnd = NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
+        if (overlapsAtEnd) return true;
 
         // Did they meet while moving through the step? (Turning during the step is not followed.)
         JVector a0 = Start(ba), b0 = Start(bb);
@@ -117,6 +163,8 @@ internal static class Triggers
         if (m.isTrigger != s.isTrigger) return m.isTrigger ? (m, s) : (s, m);
         return m.InstanceId < s.InstanceId ? (m, s) : (s, m);
     }
+
+    private static long TestedKey(Collider first, Collider second) => ((long)first.InstanceId << 32) | (uint)second.InstanceId;
 
     private static long Key(Collider a, Collider b)
     {

@@ -20,6 +20,7 @@ namespace Scrapwing.Engine;
 /// <item>end-of-frame routines;</item>
 /// <item>destruction of objects marked for it (and of those whose delay ran out).</item>
 /// </list>
+/// <see cref="FrameTimes"/> keeps where each frame's time and allocations went and logs a frame that took too long.
 /// </summary>
 public static partial class EngineLoop
 {
@@ -47,10 +48,13 @@ public static partial class EngineLoop
     /// <summary>Everything of a frame up to and including audio mixing.</summary>
     public static void BeginFrame(float realDelta)
     {
+        FrameTimes.BeginFrame();
         Time.BeginFrame(realDelta);
         Input.Poll();
+        FrameTimes.Enter(FramePhase.SceneLoad);
         SceneManager.PerformPendingLoad();
 
+        FrameTimes.Enter(FramePhase.Physics);
         _accumulator += Time.unscaledDeltaTime * Time.timeScale;
         if (_accumulator > Time.MaxFrameDelta) _accumulator = Time.MaxFrameDelta;
         while (_accumulator >= Time.FixedStep - 1e-6f)
@@ -59,21 +63,29 @@ public static partial class EngineLoop
             RunPhysicsStep();
         }
 
+        FrameTimes.Enter(FramePhase.Starts);
         Dispatch.RunPendingStarts();
         DispatchPointer();
+        FrameTimes.Enter(FramePhase.Update);
         Dispatch.Update.Walk(0);
+        FrameTimes.Enter(FramePhase.Routines);
         Routines.RunFrame();
         Tweener.Update(Time.unscaledDeltaTime * Time.timeScale, Time.unscaledDeltaTime);
+        FrameTimes.Enter(FramePhase.LateUpdate);
         Dispatch.RunPendingStarts();
         Dispatch.Late.Walk(2);
+        FrameTimes.Enter(FramePhase.Audio);
         AdvanceAudio(Time.unscaledDeltaTime);
+        FrameTimes.Enter(FramePhase.Drawing);
     }
 
     /// <summary>End-of-frame routines and destruction.</summary>
     public static void EndFrame()
     {
+        FrameTimes.Enter(FramePhase.EndOfFrame);
         Routines.RunEndOfFrame();
         RunDestroyQueue();
+        FrameTimes.EndFrame();
     }
 
     private static void RunPhysicsStep()
@@ -142,6 +154,7 @@ public static partial class EngineLoop
         DestroyBatch.Clear();
         _accumulator = 0f;
         PhysicsSteps = 0;
+        FrameTimes.Reset();
         ResetPhysics();
         ResetAudio();
         ResetRendering();

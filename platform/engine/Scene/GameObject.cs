@@ -49,6 +49,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
+        SceneRegistry.Changed();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive && Born) Lifecycle.HierarchyActiveChanged(this, nowActive);
     }
@@ -73,6 +74,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
+        SceneRegistry.Changed();
         if (Born && activeInHierarchy) Lifecycle.BringUp(c);
     }
 
@@ -148,13 +150,22 @@ public sealed class GameObject : EngineObject
         if (c.IsDestroyed) return;
         Lifecycle.TearDown(c);
         _components.Remove(c);
+        SceneRegistry.Changed();
     }
 
     internal override void DestroyNow() => Lifecycle.DestroyObject(this);
 
     internal List<Component> ComponentList => _components;
 
-    internal bool ActiveSelfRaw { get => _activeSelf; set => _activeSelf = value; }
+    internal bool ActiveSelfRaw
+    {
+        get => _activeSelf;
+        set
+        {
+            _activeSelf = value;
+            SceneRegistry.Changed();
+        }
+    }
 
     public override string ToString() => name;
 

@@ -6,14 +6,21 @@ internal static class SceneRegistry
     private static readonly List<GameObject> All = new(512);
     private static readonly HashSet<GameObject> Set = new();
 
+    /// <summary>Grows whenever an object is made or removed, switched on or off, re-parented, or gains, loses, switches or destroys a component.</summary>
+    internal static int Version { get; private set; }
+
+    internal static void Changed() => Version++;
+
     internal static void Add(GameObject go)
     {
         if (Set.Add(go)) All.Add(go);
+        Version++;
     }
 
     internal static void Remove(GameObject go)
     {
         if (Set.Remove(go)) All.Remove(go);
+        Version++;
     }
 
     internal static int Count => All.Count;
@@ -54,6 +61,7 @@ internal static class SceneRegistry
     {
         All.Clear();
         Set.Clear();
+        Version++;
     }
 }
 
@@ -62,6 +70,13 @@ public static class SceneObjects
 {
     public static IReadOnlyList<GameObject> All => SceneRegistry.Objects;
     public static int Count => SceneRegistry.Count;
+
+    /// <summary>
+    /// Grows whenever the answer to "which components of which active objects are there" may have changed: an object
+    /// made or removed, switched on or off or re-parented, a component added, switched on or off, or destroyed. What
+    /// was gathered from the scene at one value still holds while it stays the same.
+    /// </summary>
+    public static int Version => SceneRegistry.Version;
 
     public static T[] FindAll<T>() where T : class
     {

@@ -18,7 +18,8 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
-    /// <summary>Grows every time the world placement of this transform changes (its own or an ancestor's).</summary>
+    /// <summary>Grows every time the world placement of this transform changes (its own or an ancestor's); writing
+    /// the value a local placement already has changes nothing and leaves it.</summary>
     public int Version { get; private set; }
 
     internal Transform(GameObject owner) => Attach(owner);
@@ -46,19 +47,37 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            if (IsInterface) UiSystem.LayoutVersion++;
+            Invalidate();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Invalidate();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            if (IsInterface) UiSystem.LayoutVersion++;
+            Invalidate();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -158,6 +177,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        SceneRegistry.Changed();
 
         if (worldPositionStays)
         {
@@ -189,6 +209,7 @@ public sealed class Transform : Component
         if (_parent is null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        SceneRegistry.Changed();
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
@@ -204,6 +225,9 @@ public sealed class Transform : Component
         for (var t = this; t is not null; t = t._parent) if (t == other) return true;
         return false;
     }
+
+    /// <summary>Set on the transform of an interface object: a change of its local position or scale changes the interface's layout.</summary>
+    internal bool IsInterface;
 
     private void Invalidate()
     {
@@ -233,5 +257,6 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        SceneRegistry.Changed();
     }
 }

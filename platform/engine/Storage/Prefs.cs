@@ -132,13 +132,15 @@ public static class Prefs
 
     /// <summary>
     /// Writes the whole store to its file. A failure (disk full, no permission) is logged; the values stay in memory
-    /// (still unsaved) and the previous file is left as it was.
+    /// (still unsaved) and the previous file is left as it was. With no change since the last load or completed save
+    /// the file already holds these values, and nothing is written (a save flushes to disk, which can take a
+    /// noticeable part of a frame).
     /// </summary>
     public static void Save()
     {
         lock (Gate)
         {
-            if (_filePath != null)
+            if (_filePath != null && (_dirty || !File.Exists(_filePath)))
             {
                 SaveLocked(_filePath);
             }

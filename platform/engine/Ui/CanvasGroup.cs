@@ -10,6 +10,10 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When set, the groups above this one have no effect below it.</summary>
     public bool ignoreParentGroups;
 
+    protected internal override void OnCreate() => UiSystem.Groups.Add(this);
+
+    protected internal override void OnDestroy() => UiSystem.Groups.Remove(this);
+
     /// <summary>Whether the groups over <paramref name="go"/> leave its widgets interactable.</summary>
     internal static bool AllowsInteraction(GameObject go)
     {

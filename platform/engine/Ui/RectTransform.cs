@@ -33,33 +33,33 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set { Adopt(); _anchorMin = value; Apply(); }
+        set { Adopt(); bool changed = _anchorMin != value; _anchorMin = value; Relayout(changed); }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set { Adopt(); _anchorMax = value; Apply(); }
+        set { Adopt(); bool changed = _anchorMax != value; _anchorMax = value; Relayout(changed); }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set { Adopt(); _pivot = value; Apply(); }
+        set { Adopt(); bool changed = _pivot != value; _pivot = value; Relayout(changed); }
     }
 
     /// <summary>Size beyond the part of the parent spanned by the anchors (the plain size when both anchors coincide).</summary>
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set { Adopt(); _sizeDelta = value; Apply(); }
+        set { Adopt(); bool changed = _sizeDelta != value; _sizeDelta = value; Relayout(changed); }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's local units.</summary>
     public Vector2 anchoredPosition
     {
         get { Adopt(); return _anchored; }
-        set { Adopt(); _anchored = value; Apply(); }
+        set { Adopt(); bool changed = _anchored != value; _anchored = value; Relayout(changed); }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -72,7 +72,7 @@ public sealed class RectTransform : Component
             Adopt();
             _sizeDelta -= d;
             _anchored += d * (Vector2.One - _pivot);
-            Apply();
+            Relayout();
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class RectTransform : Component
             Adopt();
             _sizeDelta += d;
             _anchored += d * _pivot;
-            Apply();
+            Relayout();
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class RectTransform : Component
         _pivot = pivot;
         _sizeDelta = sizeDelta;
         _anchored = anchoredPosition;
-        Apply();
+        Relayout();
     }
 
     /// <summary>Fills the parent rectangle, inset by the given margins (left, bottom, right, top).</summary>
@@ -146,6 +146,11 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners.Length < 4) throw new ArgumentException("four corners are needed", nameof(corners));
+        WorldCorners(corners);
+    }
+
+    private void WorldCorners(Span<Vector3> corners)
+    {
         SyncChain();
         var r = rect;
         var m = transform.localToWorldMatrix;
@@ -158,8 +163,8 @@ public sealed class RectTransform : Component
     /// <summary>The smallest screen-aligned rectangle holding the four world corners (x and y).</summary>
     public Rect GetScreenRect()
     {
-        var c = new Vector3[4];
-        GetWorldCorners(c);
+        Span<Vector3> c = stackalloc Vector3[4];
+        WorldCorners(c);
         float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
@@ -193,6 +198,7 @@ public sealed class RectTransform : Component
     protected internal override void OnCreate()
     {
         UiSystem.Rects.Add(this);
+        transform.IsInterface = true;
         SyncChain();
     }
 
@@ -246,6 +252,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Writes the laid-out local position into the transform.</summary>
+    /// <summary>A layout value was set: the rectangle is laid out at once; the interface changed when the value did.</summary>
+    private void Relayout(bool changed = true)
+    {
+        if (changed) UiSystem.LayoutVersion++;
+        Apply();
+    }
+
     private void Apply()
     {
         Bind();

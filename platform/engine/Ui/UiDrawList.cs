@@ -21,8 +21,62 @@ public static class UiDrawList
     /// <summary>Graphics of world canvases, as of the last <see cref="Build"/>.</summary>
     public static IReadOnlyList<UiDrawItem> WorldItems => World;
 
+    // What the last build was made from: nothing else changes the list or the layout.
+    private static int _builtScene = -1, _builtLayout = -1;
+    private static List<float> _builtFrom = new(64), _scratch = new(64);
+
+    /// <summary>
+    /// <see cref="Build"/> unless nothing the list and the layout are made from changed since the last build (the
+    /// scene's objects and components, the interface's rectangles and transforms, the screen, the canvases' and the
+    /// groups' settings).
+    /// </summary>
+    internal static void BuildIfChanged()
+    {
+        Describe(_scratch);
+        if (SceneObjects.Version == _builtScene && UiSystem.LayoutVersion == _builtLayout && Same(_scratch, _builtFrom)) return;
+        Build();
+    }
+
     /// <summary>Lays out every interface rectangle and collects the graphics in draw order.</summary>
     public static void Build()
+    {
+        BuildList();
+        // The layout itself moves rectangles; what it left is the state the list was built from.
+        _builtScene = SceneObjects.Version;
+        _builtLayout = UiSystem.LayoutVersion;
+        Describe(_builtFrom);
+    }
+
+    /// <summary>The settings outside the scene's objects and the rectangles that the list and the layout follow.</summary>
+    private static void Describe(List<float> into)
+    {
+        into.Clear();
+        into.Add(Engine.Screen.width);
+        into.Add(Engine.Screen.height);
+        foreach (var c in UiSystem.Canvases)
+        {
+            into.Add((float)c.renderMode);
+            into.Add(c.sortingOrder);
+            into.Add(c.referenceResolution.X);
+            into.Add(c.referenceResolution.Y);
+        }
+        foreach (var g in UiSystem.Groups)
+        {
+            into.Add(g.alpha);
+            into.Add(g.blocksRaycasts ? 1f : 0f);
+            into.Add(g.ignoreParentGroups ? 1f : 0f);
+        }
+    }
+
+    private static bool Same(List<float> a, List<float> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!a[i].Equals(b[i])) return false;
+        return true;
+    }
+
+    private static void BuildList()
     {
         UiLayout.Apply();
         Screen.Clear();
@@ -69,6 +123,8 @@ public static class UiDrawList
         Screen.Clear();
         World.Clear();
         SortedCanvases.Clear();
+        _builtScene = _builtLayout = -1;
+        _builtFrom.Clear();
     }
 }
 

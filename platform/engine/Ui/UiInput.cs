@@ -39,7 +39,10 @@ public static class UiInput
         if (_frame == Time.frameCount) return;
         _frame = Time.frameCount;
         _pressedOnUi = false;
-        UiDrawList.Build();
+        // The pointer's events are always handled on a list built this frame; without any, the last one serves while
+        // nothing on the interface changed (headless, no drawing builds it).
+        if (Input.FrameEvents.Count > 0) UiDrawList.Build();
+        else UiDrawList.BuildIfChanged();
 
         var events = Input.FrameEvents;
         for (int i = 0; i < events.Count; i++)

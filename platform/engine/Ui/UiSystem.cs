@@ -8,7 +8,11 @@ internal static class UiSystem
 {
     internal static readonly List<Canvas> Canvases = new(4);
     internal static readonly List<RectTransform> Rects = new(64);
+    internal static readonly List<CanvasGroup> Groups = new(16);
     private static int _canvasSerial;
+
+    /// <summary>Grows whenever an interface rectangle is laid out anew or an interface object's transform moves.</summary>
+    internal static int LayoutVersion;
 
     internal static int NextCanvasSerial() => ++_canvasSerial;
 
@@ -16,7 +20,9 @@ internal static class UiSystem
     {
         Canvases.Clear();
         Rects.Clear();
+        Groups.Clear();
         _canvasSerial = 0;
+        LayoutVersion++;
         UiInput.Reset();
         UiFocus.Reset();
         UiText.Reset();

@@ -165,6 +165,52 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.False(piece.enabled);
     }
 
+    public static TheoryData<string> ChangesThatBringAStillVolumeOntoAStillBody => new()
+    {
+        "volume moved by code", "volume grown by its scale", "volume grown by its size", "volume's centre moved",
+        "a solid box becomes a trigger", "body teleported", "body's collider moved on its child",
+    };
+
+    /// <summary>
+    /// The overlap of a pair where neither side moved is taken over from the step before; anything that changes where
+    /// a shape is, or what it is, must still be seen by the very next step.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesThatBringAStillVolumeOntoAStillBody))]
+    public void A_change_to_a_still_pair_is_seen_by_the_next_step(string change)
+    {
+        var volume = Volume("zone", new Vector3(0f, 0f, 4f), new Vector3(1f));
+        var body = new GameObject("part");
+        var child = new GameObject("shape");
+        child.transform.SetParent(body.transform, false);
+        child.AddComponent<BoxCollider>().size = new Vector3(0.5f);
+        var rb = body.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        if (change == "a solid box becomes a trigger") volume.isTrigger = false;
+
+        Steps(10); // both still and apart: the pair is tested once and then taken over
+        Assert.Equal(0, TriggerLog.Count("zone", "shape"));
+        switch (change)
+        {
+            case "volume moved by code": volume.transform.position = new Vector3(0f, 0f, 0.5f); break;
+            case "volume grown by its scale": volume.transform.localScale = new Vector3(1f, 1f, 8f); break;
+            case "volume grown by its size": volume.size = new Vector3(1f, 1f, 8f); break;
+            case "volume's centre moved": volume.center = new Vector3(0f, 0f, -3.6f); break;
+            case "a solid box becomes a trigger":
+                volume.size = new Vector3(1f, 1f, 8f);
+                Steps(3);
+                Assert.Equal(0, TriggerLog.Count("zone", "shape"));
+                volume.isTrigger = true;
+                break;
+            case "body teleported": body.transform.position = new Vector3(0f, 0f, 3.8f); break;
+            case "body's collider moved on its child": child.transform.localPosition = new Vector3(0f, 0f, 3.8f); break;
+        }
+        Steps(1);
+        Assert.Equal(1, TriggerLog.Count("zone", "shape"));
+        Steps(10); // still inside: no second entry
+        Assert.Equal(1, TriggerLog.Count("zone", "shape"));
+    }
+
     private sealed class DisableOnEntry : Behaviour
     {
         protected internal override void OnTriggerEntry(Collider other) => GetComponent<Collider>()!.enabled = false;

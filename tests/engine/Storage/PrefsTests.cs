@@ -150,6 +150,41 @@ public sealed class PrefsTests : IDisposable
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
+    /// <summary>A save with nothing changed writes nothing, so the backup keeps the save before; a change, a file that
+    /// went away and a store loaded from its backup are written again.</summary>
+    [Fact]
+    public void A_save_without_changes_leaves_the_files_alone()
+    {
+        var steps = new List<SaveStep>();
+        Prefs.Open(PrefsPath);
+        Prefs.SaveStepHook = steps.Add;
+        Prefs.SetInt("Coin", 1);
+        Prefs.Save();
+        Prefs.SetInt("Coin", 2);
+        Prefs.Save();
+        int written = steps.Count;
+
+        Prefs.SetInt("Coin", 2); // the same value: no change
+        Prefs.Save();
+        Prefs.Save();
+        Assert.Equal(written, steps.Count);
+        Assert.Equal(2, ReadInt(PrefsPath, "Coin"));
+        Assert.Equal(1, ReadInt(PrefsPath + ".bak", "Coin"));
+
+        File.Delete(PrefsPath);
+        Prefs.Save();
+        Assert.Equal(2, ReadInt(PrefsPath, "Coin"));
+
+        // Loaded from the backup (the main file is damaged): the next save writes the main file again.
+        File.WriteAllText(PrefsPath, "not json");
+        Prefs.Open(PrefsPath);
+        Prefs.SaveStepHook = steps.Add;
+        written = steps.Count;
+        Prefs.Save();
+        Assert.True(steps.Count > written);
+        Assert.Equal(1, ReadInt(PrefsPath, "Coin"));
+    }
+
     [Fact]
     public void A_text_that_is_not_valid_utf16_does_not_break_the_save()
     {

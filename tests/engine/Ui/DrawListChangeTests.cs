@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Scrapwing.Engine.Tests.Ui;
+
+/// <summary>
+/// Without pointer events the interface is laid out and listed again only when something it is made from changed;
+/// every kind of change must still reach the list and the layout in the frame after it.
+/// </summary>
+public sealed class DrawListChangeTests : UiFixture
+{
+    public static TheoryData<string> Changes => new()
+    {
+        "panel switched off", "image disabled", "image destroyed", "image added", "group lets the pointer through",
+        "group faded", "panel shrunk", "panel moved aside", "panel's transform moved", "panel's transform scaled", "child re-ordered",
+        "panel re-parented", "screen grown", "canvas re-ordered", "canvas switched to world space",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_without_pointer_events_reaches_the_list_and_the_layout_in_the_next_frame(string change)
+    {
+        var second = new GameObject("Second").AddComponent<Canvas>();
+        Box(second.gameObject, "Other", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(50, 50), Vector2.Zero);
+        var panel = Box(Canvas.gameObject, "Panel", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(400, 300), Vector2.Zero);
+        var inner = Box(panel.gameObject, "Inner", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-20, -20), Vector2.Zero);
+        var corner = Box(panel.gameObject, "Corner", Vector2.One, Vector2.One, Vector2.One, new Vector2(40, 40), Vector2.Zero);
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        for (int i = 0; i < 3; i++) Frame();
+        var before = Snapshot(inner, corner);
+
+        switch (change)
+        {
+            case "panel switched off": panel.gameObject.SetActive(false); break;
+            case "image disabled": inner.GetComponent<Image>()!.enabled = false; break;
+            case "image destroyed": EngineObject.DestroyImmediate(inner.GetComponent<Image>()); break;
+            case "image added": panel.gameObject.GetComponent<Image>()!.enabled = false; panel.gameObject.AddComponent<Text>(); break;
+            case "group lets the pointer through": group.blocksRaycasts = false; break;
+            case "group faded": group.alpha = 0.5f; break;
+            case "panel shrunk": panel.sizeDelta = new Vector2(100f, 100f); break;
+            case "panel moved aside": panel.anchoredPosition = new Vector2(200f, 0f); break;
+            case "panel's transform moved": panel.transform.position += new Vector3(30f, 0f, 0f); break;
+            case "panel's transform scaled": panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f); break;
+            case "child re-ordered": corner.transform.SetSiblingIndex(0); break;
+            case "panel re-parented": panel.transform.SetParent(second.transform, false); break;
+            case "screen grown": Screen.SetSize(Screen.width * 2, Screen.height * 2); break;
+            case "canvas re-ordered": second.sortingOrder = -1; break;
+            case "canvas switched to world space": second.renderMode = CanvasRenderMode.WorldSpace; break;
+        }
+        Frame();
+        var kept = Snapshot(inner, corner);
+        Assert.NotEqual(before, kept);
+        UiDrawList.Build();
+        Assert.Equal(Snapshot(inner, corner), kept);
+    }
+
+    [Fact]
+    public void A_panel_switched_on_without_pointer_events_is_hit_by_the_next_tap()
+    {
+        var panel = Box(Canvas.gameObject, "Panel", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(200, 100), Vector2.Zero);
+        int clicks = 0;
+        panel.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        panel.gameObject.SetActive(false);
+        for (int i = 0; i < 3; i++) Frame();
+
+        panel.gameObject.SetActive(true);
+        Frame();
+        Finger.Tap(panel.GetScreenRect().center);
+        Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    /// <summary>The listed graphics with their alpha and pointer flag, then where two laid-out rectangles sit on the screen and their sizes.</summary>
+    private static string Snapshot(RectTransform a, RectTransform b)
+    {
+        var items = string.Join(";", UiDrawList.ScreenItems.Select(it => $"{it.Graphic.gameObject.name}/{it.Graphic.GetType().Name}:{it.Alpha}:{it.BlocksPointer}"));
+        var world = string.Join(";", UiDrawList.WorldItems.Select(it => it.Graphic.gameObject.name));
+        return $"{items} | {world} | {a.transform.position} {b.transform.position} {a.size} {b.size}";
+    }
+}
