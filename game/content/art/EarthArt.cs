@@ -25,8 +25,13 @@ public static class EarthArt
     public const float ChunkLength = 250f;
     public static int ChunkCount => (int)(DressedLength / ChunkLength);
 
-    /// <summary>A landing ground's look: <see cref="Surface"/> stays put; <see cref="Chunks"/>[i] covers z 250·i to 250·(i+1).</summary>
-    public sealed record Ground(Mesh Surface, IReadOnlyList<Mesh> Chunks);
+    /// <summary>
+    /// A landing ground's look: <see cref="Surface"/> stays put; <see cref="Chunks"/>[i] covers z 250·i to 250·(i+1).
+    /// <see cref="SurfaceProps"/> and <see cref="ChunkProps"/>[i] are the boxes around the props standing on them (the
+    /// flat patches have none), in the same space.
+    /// </summary>
+    public sealed record Ground(Mesh Surface, IReadOnlyList<Mesh> Chunks, IReadOnlyList<Bounds> SurfaceProps,
+        IReadOnlyList<IReadOnlyList<Bounds>> ChunkProps);
 
     private static readonly Lazy<Ground> MeadowGround = new(BuildMeadow, isThreadSafe: true);
     private static readonly Dictionary<string, Ground> Airfields = new();
@@ -52,11 +57,13 @@ public static class EarthArt
         Props.Patch(head, -70, -2, 70, 0, -0.02f, Palette.Lighter(theme.Ground, 0.18f));
         var light = Palette.Lighter(theme.Ground, 0.18f);
         var chunks = new List<Mesh>();
+        var chunkProps = new List<IReadOnlyList<Bounds>>();
         var r = new Random(4242);
         for (int k = 0; k < ChunkCount; k++)
         {
             float z0 = k * ChunkLength, z1 = z0 + ChunkLength;
             var c = new MeshBuilder();
+            var solids = new PropOutlines(c);
             // Mown stripes across the landing strip: every other band a shade lighter.
             for (float z = z0; z < z1; z += 20f)
                 Props.Patch(c, -70, z, 70, z + 10, -0.02f, light);
@@ -66,20 +73,22 @@ public static class EarthArt
             for (int side = -1; side <= 1; side += 2)
             {
                 for (int i = 0; i < 7; i++)
-                    Props.RoundTree(c, new Vector3(side * R(r, 75, 140), -0.03f, R(r, z0, z1)), r, 1.3f);
+                    solids.Solid(() => Props.RoundTree(c, new Vector3(side * R(r, 75, 140), -0.03f, R(r, z0, z1)), r, 1.3f));
                 for (int i = 0; i < 2; i++)
-                    Props.HayBale(c, new Vector3(side * R(r, 72, 110), -0.03f, R(r, z0, z1)), r);
+                    solids.Solid(() => Props.HayBale(c, new Vector3(side * R(r, 72, 110), -0.03f, R(r, z0, z1)), r));
             }
-            FarProps(c, theme, z0, r);
+            FarProps(c, solids, theme, z0, r);
             chunks.Add(c.ToMesh($"Meadow landing {z0:0}"));
+            chunkProps.Add(solids.Boxes);
         }
-        return new Ground(head.ToMesh("Meadow landing"), chunks);
+        return new Ground(head.ToMesh("Meadow landing"), chunks, [], chunkProps);
     }
 
     private static Ground BuildAirfield(LevelTheme theme)
     {
         const float half = 12f;
         var head = new MeshBuilder();
+        var headSolids = new PropOutlines(head);
         // Threshold bars.
         for (int i = 0; i < 8; i++)
         {
@@ -87,25 +96,21 @@ public static class EarthArt
             Props.Patch(head, x, 8, x + 1.6f, 30, -0.01f, Palette.White);
         }
         var hangarColours = new[] { Palette.Hex(0xE8EEF5), Palette.Hex(0x7FB8F0), Palette.Hex(0xF0B27A) };
-        Props.Hangar(head, new Vector3(-48, -0.03f, 60), 90, hangarColours[0]);
-        Props.Hangar(head, new Vector3(-48, -0.03f, 82), 90, hangarColours[1]);
-        Props.Hangar(head, new Vector3(50, -0.03f, 130), -90, hangarColours[2]);
-        Props.Windsock(head, new Vector3(20, -0.03f, 45));
-        // Control tower.
-        head.Color(Palette.Hex(0xF4F4F4));
-        Cylinder(head, new Vector3(-40, -0.03f, 150), new Vector3(-40, 14, 150), 2.2f, 1.8f, 8);
-        head.Color(Palette.Hex(0x5C7FA8));
-        Cylinder(head, new Vector3(-40, 14, 150), new Vector3(-40, 16.5f, 150), 3.2f, 3.4f, 8);
-        head.Color(Palette.Hex(0xF04848));
-        Cylinder(head, new Vector3(-40, 16.5f, 150), new Vector3(-40, 17.3f, 150), 3.5f, 2.5f, 8);
+        headSolids.Solid(() => Props.Hangar(head, new Vector3(-48, -0.03f, 60), 90, hangarColours[0]));
+        headSolids.Solid(() => Props.Hangar(head, new Vector3(-48, -0.03f, 82), 90, hangarColours[1]));
+        headSolids.Solid(() => Props.Hangar(head, new Vector3(50, -0.03f, 130), -90, hangarColours[2]));
+        headSolids.Solid(() => Props.Windsock(head, new Vector3(20, -0.03f, 45)));
+        headSolids.Solid(() => ControlTower(head, new Vector3(-40, -0.03f, 150)));
 
         var light = Palette.Lighter(theme.Ground, 0.14f);
         var chunks = new List<Mesh>();
+        var chunkProps = new List<IReadOnlyList<Bounds>>();
         var r = new Random(theme.Name.Length * 977 + 5);
         for (int k = 0; k < ChunkCount; k++)
         {
             float z0 = k * ChunkLength, z1 = z0 + ChunkLength;
             var c = new MeshBuilder();
+            var solids = new PropOutlines(c);
             for (float z = z0; z < z1; z += 30f)
             {
                 float zz = MathF.Min(z + 15, z1);
@@ -131,78 +136,102 @@ public static class EarthArt
                 for (int i = 0; i < 6; i++)
                 {
                     var at = new Vector3(side * R(r, 78, 150), -0.03f, R(r, z0, z1));
-                    switch (theme.Scenery)
-                    {
-                        case SceneryKind.Desert:
-                            if (i % 3 == 0) Props.Mesa(c, at, r, R(r, 5, 9)); else Props.Cactus(c, at, r);
-                            break;
-                        case SceneryKind.Snow:
-                            Props.Pine(c, at, r, true, 1.3f);
-                            break;
-                        case SceneryKind.City:
-                            if (i % 2 == 0) Props.Building(c, at, r, R(r, 10, 16), R(r, 10, 16), R(r, 10, 30)); else Props.RoundTree(c, at, r, 1.2f);
-                            break;
-                        case SceneryKind.Autumn:
-                            ThemeProps.AutumnTree(c, at, r, 1.3f);
-                            break;
-                        case SceneryKind.Beach:
-                            ThemeProps.Palm(c, at, r, 1.3f);
-                            break;
-                        case SceneryKind.Volcano:
-                            ThemeProps.LavaSpike(c, at, r, 2f);
-                            break;
-                        case SceneryKind.Blossom:
-                            ThemeProps.BlossomTree(c, at, r, 1.3f);
-                            break;
-                        default:
-                            Props.RoundTree(c, at, r, 1.3f);
-                            break;
-                    }
+                    int prop = i;
+                    solids.Solid(() => LineProp(c, theme, at, prop, r));
                 }
                 c.Color(Palette.Hex(0xFF7A2E));
                 for (float z = z0 + 20; z < z1; z += 60f)
                     Cylinder(c, new Vector3(side * 16f, -0.03f, z), new Vector3(side * 16f, 0.7f, z), 0.25f, 0.05f, 6);
             }
-            FarProps(c, theme, z0, r);
+            FarProps(c, solids, theme, z0, r);
             chunks.Add(c.ToMesh($"{theme.Name} airfield {z0:0}"));
+            chunkProps.Add(solids.Boxes);
         }
-        return new Ground(head.ToMesh(theme.Name + " airfield"), chunks);
+        return new Ground(head.ToMesh(theme.Name + " airfield"), chunks, headSolids.Boxes, chunkProps);
+    }
+
+    private static void ControlTower(MeshBuilder b, Vector3 at)
+    {
+        b.Color(Palette.Hex(0xF4F4F4));
+        Cylinder(b, at, at with { Y = 14 }, 2.2f, 1.8f, 8);
+        b.Color(Palette.Hex(0x5C7FA8));
+        Cylinder(b, at with { Y = 14 }, at with { Y = 16.5f }, 3.2f, 3.4f, 8);
+        b.Color(Palette.Hex(0xF04848));
+        Cylinder(b, at with { Y = 16.5f }, at with { Y = 17.3f }, 3.5f, 2.5f, 8);
+    }
+
+    /// <summary>The <paramref name="i"/>-th prop of a roadside line beside the runway, of the level's kind.</summary>
+    private static void LineProp(MeshBuilder c, LevelTheme theme, Vector3 at, int i, Random r)
+    {
+        switch (theme.Scenery)
+        {
+            case SceneryKind.Desert:
+                if (i % 3 == 0) Props.Mesa(c, at, r, R(r, 5, 9)); else Props.Cactus(c, at, r);
+                break;
+            case SceneryKind.Snow:
+                Props.Pine(c, at, r, true, 1.3f);
+                break;
+            case SceneryKind.City:
+                if (i % 2 == 0) Props.Building(c, at, r, R(r, 10, 16), R(r, 10, 16), R(r, 10, 30)); else Props.RoundTree(c, at, r, 1.2f);
+                break;
+            case SceneryKind.Autumn:
+                ThemeProps.AutumnTree(c, at, r, 1.3f);
+                break;
+            case SceneryKind.Beach:
+                ThemeProps.Palm(c, at, r, 1.3f);
+                break;
+            case SceneryKind.Volcano:
+                ThemeProps.LavaSpike(c, at, r, 2f);
+                break;
+            case SceneryKind.Blossom:
+                ThemeProps.BlossomTree(c, at, r, 1.3f);
+                break;
+            default:
+                Props.RoundTree(c, at, r, 1.3f);
+                break;
+        }
     }
 
     /// <summary>
     /// Large shapes of the level's kind out beyond the strip's props, two on each side of a chunk: what a plane high
     /// above still sees of the scenery (hills, mesas, towers or peaks, as the level's backdrop).
     /// </summary>
-    private static void FarProps(MeshBuilder c, LevelTheme theme, float z0, Random r)
+    private static void FarProps(MeshBuilder c, PropOutlines solids, LevelTheme theme, float z0, Random r)
     {
         for (int side = -1; side <= 1; side += 2)
         {
             for (int i = 0; i < 2; i++)
             {
                 var at = new Vector3(side * R(r, 190, 420), -0.03f, z0 + R(r, 0, ChunkLength));
-                switch (theme.Scenery)
-                {
-                    case SceneryKind.Desert:
-                        Props.Mesa(c, at, r, R(r, 14, 26));
-                        break;
-                    case SceneryKind.City:
-                        c.Color((Palette.Hex(0x9FB3C8) * R(r, 0.85f, 1.05f)) with { W = 1 });
-                        float w = R(r, 14, 26);
-                        Box(c, at - new Vector3(w / 2, 0, w / 2), at + new Vector3(w / 2, R(r, 30, 80), w / 2));
-                        break;
-                    case SceneryKind.Snow:
-                        float h = R(r, 40, 80), rad = R(r, 30, 50);
-                        c.Color(Palette.Hex(0x7C8CA8));
-                        Cylinder(c, at, at + new Vector3(0, h, 0), rad, 0f, 6);
-                        c.Color(Palette.White);
-                        Cylinder(c, at + new Vector3(0, h * 0.62f, 0), at + new Vector3(0, h * 1.005f, 0), rad * 0.39f, 0f, 6);
-                        break;
-                    default:
-                        c.Color((Palette.Darker(theme.Ground, 0.12f) * R(r, 0.85f, 1.05f)) with { W = 1 });
-                        Ball(c, at, R(r, 25, 45), 8, 4, new Vector3(1.3f, 0.45f, 1f));
-                        break;
-                }
+                solids.Solid(() => FarProp(c, theme, at, r));
             }
+        }
+    }
+
+    /// <summary>One of <see cref="FarProps"/>.</summary>
+    private static void FarProp(MeshBuilder c, LevelTheme theme, Vector3 at, Random r)
+    {
+        switch (theme.Scenery)
+        {
+            case SceneryKind.Desert:
+                Props.Mesa(c, at, r, R(r, 14, 26));
+                break;
+            case SceneryKind.City:
+                c.Color((Palette.Hex(0x9FB3C8) * R(r, 0.85f, 1.05f)) with { W = 1 });
+                float w = R(r, 14, 26);
+                Box(c, at - new Vector3(w / 2, 0, w / 2), at + new Vector3(w / 2, R(r, 30, 80), w / 2));
+                break;
+            case SceneryKind.Snow:
+                float h = R(r, 40, 80), rad = R(r, 30, 50);
+                c.Color(Palette.Hex(0x7C8CA8));
+                Cylinder(c, at, at + new Vector3(0, h, 0), rad, 0f, 6);
+                c.Color(Palette.White);
+                Cylinder(c, at + new Vector3(0, h * 0.62f, 0), at + new Vector3(0, h * 1.005f, 0), rad * 0.39f, 0f, 6);
+                break;
+            default:
+                c.Color((Palette.Darker(theme.Ground, 0.12f) * R(r, 0.85f, 1.05f)) with { W = 1 });
+                Ball(c, at, R(r, 25, 45), 8, 4, new Vector3(1.3f, 0.45f, 1f));
+                break;
         }
     }
 }

@@ -27,6 +27,21 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>The box around the corners added since the builder held <paramref name="firstVertex"/> of them.</summary>
+    public Bounds BoundsSince(int firstVertex)
+    {
+        if (firstVertex >= _positions.Count) return default;
+        Vector3 lo = _positions[firstVertex], hi = lo;
+        for (int i = firstVertex + 1; i < _positions.Count; i++)
+        {
+            lo = Vector3.Min(lo, _positions[i]);
+            hi = Vector3.Max(hi, _positions[i]);
+        }
+        var b = new Bounds();
+        b.SetMinMax(lo, hi);
+        return b;
+    }
+
     /// <summary>Sets the colour of the faces added next; a colour other than white makes the mesh carry vertex colours.</summary>
     public MeshBuilder Color(Vector4 c)
     {

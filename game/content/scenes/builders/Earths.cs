@@ -10,7 +10,8 @@ namespace Scrapwing.Game;
 /// "Earth" lying on it: the first touch of that volume ends the flight, and the volume is switched off then, so the
 /// pieces of the plane come to rest on the solid ground below. The volume is laid in pieces around the stretches it
 /// leaves out (the landing pads), so a plane that lands on a pad rests on ground that is not "Earth". The strip's
-/// chunks move ahead of the plane (<see cref="StripTreadmill"/>, whose target the scene sets), so it never ends.
+/// chunks move ahead of the plane (<see cref="StripTreadmill"/>, whose target the scene sets), so it never ends; the
+/// props standing on the head and on the chunks are solid (<see cref="PropBodies"/>) and move with them.
 /// </summary>
 public static class Earths
 {
@@ -35,7 +36,9 @@ public static class Earths
     {
         var root = new GameObject(name);
         root.transform.position = new Vector3(0, 0, RunLayout.EarthStartZ);
-        Figures.Render(Figures.Child(root.transform, "Surface", Vector3.Zero), art.Surface);
+        var surface = Figures.Child(root.transform, "Surface", Vector3.Zero);
+        Figures.Render(surface, art.Surface);
+        PropBodies.Add(surface, art.SurfaceProps);
         var treadmill = root.AddComponent<StripTreadmill>();
         treadmill.chunkLength = EarthArt.ChunkLength;
         treadmill.firstZ = EarthArt.ChunkLength;
@@ -43,6 +46,7 @@ public static class Earths
         {
             var chunk = Figures.Child(root.transform, $"Dressing {i}", Vector3.Zero);
             Figures.Render(chunk, art.Chunks[i]);
+            PropBodies.Add(chunk, art.ChunkProps[i]);
             // The first chunk stays by the head; the others lie ahead of the plane, end to end, for ever.
             if (i > 0) treadmill.chunks.Add(chunk);
         }
