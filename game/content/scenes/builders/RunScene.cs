@@ -9,6 +9,7 @@ public sealed class RunSceneObjects
 {
     public required GameController Game;
     public required TapToPlay Gate;
+    public required HangarController Hangar;
     public required RunnerObjects Runner;
     public required CameraMovement CameraFollow;
     public required Camera GameCamera;
@@ -97,12 +98,13 @@ public static class RunScene
         flow.AddComponent<Quit>();
         flow.AddComponent<LoadScene>();
 
-        var gate = StartGate.Build(played);
+        var (gate, hangar) = StartGate.Build(played);
 
         var objects = new RunSceneObjects
         {
             Game = game,
             Gate = gate,
+            Hangar = hangar,
             Runner = runner,
             CameraFollow = follow,
             GameCamera = gameCamera,
@@ -114,6 +116,9 @@ public static class RunScene
             Played = played,
         };
         objects.Ui = RunSceneUi.Build(new RunSceneUiRefs { game = game, camera = gameCamera.transform });
+        // The open hangar covers the HUD and its coin counter, which would only show through its veil.
+        hangar.coveredWhileOpen.Add(objects.Ui.hud);
+        hangar.coveredWhileOpen.Add(objects.Ui.coins);
         RunSceneFeedback.Build(gameCamera.transform, runner.Root.transform, objects.Ui.results.slider);
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);

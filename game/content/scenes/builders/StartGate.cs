@@ -16,7 +16,8 @@ public static class StartGate
 
     public static readonly string[] LevelNames = ["Sunny Meadow", "Red Canyon", "Downtown", "Snowy Peaks", "Autumn Woods", "Palm Beach", "Lava Ridge", "Blossom Valley"];
 
-    public static TapToPlay Build(LevelData played)
+    /// <summary>The gate and the hangar opened from its corner.</summary>
+    public static (TapToPlay Gate, HangarController Hangar) Build(LevelData played)
     {
         var canvasGo = new GameObject(CanvasName);
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -75,7 +76,9 @@ public static class StartGate
             var handImage = hand.gameObject.AddComponent<Image>();
             handImage.sprite = UiIcons.Finger;
             handImage.raycastTarget = false;
-            Label(panel.transform, "DragHint", "DRAG TO STEER", 60, anchor: new(0.37f, 0.05f), size: new(620, 90), Palette.White, 5f);
+            // Left of the HANGAR button, which starts 390 from the right edge: at the largest text size the words
+            // shrink to this box rather than run onto it.
+            Label(panel.transform, "DragHint", "DRAG TO STEER", 60, anchor: new(0.33f, 0.05f), size: new(560, 90), Palette.White, 5f);
         }
         var slide = finger.gameObject.AddComponent<Animator>();
         slide.controller = Motions.SwipeHint;
@@ -84,8 +87,8 @@ public static class StartGate
         var gate = canvasGo.AddComponent<TapToPlay>();
         gate.panel = panel.gameObject;
         button.onClick.AddListener(gate.Tap);
-        HangarPanel.Build(panel.transform);
-        return gate;
+        var hangar = HangarPanel.Build(panel.transform);
+        return (gate, hangar);
     }
 
     private static RectTransform Node(Transform parent, string name)

@@ -54,7 +54,7 @@ public static class HangarPanel
         hangar.showPreview = preview.Show;
 
         // The lower card: what is looked at, the button, the banner, the tabs and the tiles.
-        const float bodyHeight = 950f;
+        const float bodyHeight = 1010f;
         var body = Card(panel.transform, "Body", UiColors.Card, Centre, size: new(960f, bodyHeight), offset: new(0f, WindowBottom - bodyHeight * 0.5f));
         body.gameObject.AddComponent<PanelPopIn>().startScale = 0.85f;
         hangar.title = Label(body.transform, "Title", "", 56, UiColors.Ink, TopLeft, size: new(480f, 70f), offset: new(290f, -62f),
@@ -91,18 +91,19 @@ public static class HangarPanel
         foreach (var page in new[] { plane, runner, trail })
             for (int i = 0; i < page.Count; i++)
             {
-                Tile(body.transform, hangar, page[i], new Vector2((i % 4 - 1.5f) * 225f, -470f - (i / 4) * 165f));
+                Tile(body.transform, hangar, page[i], new Vector2((i % 4 - 1.5f) * 225f, -490f - (i / 4) * (TileHeight + 14f)));
                 hangar.tiles.Add(page[i]);
             }
 
         panel.gameObject.SetActive(false);
         hangar.panel = panel.gameObject;
-        for (int i = 0; i < startPanel.childCount; i++) hangar.hiddenWhileOpen.Add(startPanel.GetChild(i).gameObject);
 
         // In the bottom right corner, below the swipe hint: the middle of the screen, where the runner and the road's
         // first parts are and where a thumb taps to start, is left to the start button.
         PushButton(startPanel, OpenButtonName, "HANGAR", UiColors.Blue, anchor: BottomRight, size: new(360f, 124f), offset: new(-210f, 100f),
             hangar.Open, fontSize: 54, icon: UiIcons.Plane);
+        // The start panel, its HANGAR button too (the lower card covers most of it), is hidden while the panel is open.
+        for (int i = 0; i < startPanel.childCount; i++) hangar.hiddenWhileOpen.Add(startPanel.GetChild(i).gameObject);
         return hangar;
     }
 
@@ -120,13 +121,19 @@ public static class HangarPanel
         Box(panel, "Dim right", veil, 0f, Centre, size: new(far, h), offset: new(HalfWidth + far * 0.5f, y), catchesPointer: true);
     }
 
+    /// <summary>
+    /// A tile's height: the swatch, then the name and the price each on a row of its own, tall enough for the largest
+    /// text size.
+    /// </summary>
+    private const float TileHeight = 184f;
+
     private static void Tile(Transform body, HangarController hangar, HangarTile tile, Vector2 at)
     {
         string name = tile.IsColour ? char.ToUpperInvariant(Hangar.Name(tile.color)[0]) + Hangar.Name(tile.color)[1..]
             : tile.Item?.Name ?? (tile.slot == HangarSlot.Outfit ? "Classic" : "White");
-        var rt = Rect(body, "Tile " + name, Top, size: new(210f, 150f), offset: at);
-        var selection = Box(rt.transform, "Selection", UiColors.Gold, 30f, Centre, size: new(222f, 162f), offset: Vector2.Zero);
-        var face = Box(rt.transform, "Face", UiColors.CardTint, 26f, Centre, size: new(210f, 150f), offset: Vector2.Zero, catchesPointer: true);
+        var rt = Rect(body, "Tile " + name, Top, size: new(210f, TileHeight), offset: at);
+        var selection = Box(rt.transform, "Selection", UiColors.Gold, 30f, Centre, size: new(222f, TileHeight + 12f), offset: Vector2.Zero);
+        var face = Box(rt.transform, "Face", UiColors.CardTint, 26f, Centre, size: new(210f, TileHeight), offset: Vector2.Zero, catchesPointer: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.highlightedColor = new Vector4(1.06f, 1.06f, 1.06f, 1f);
@@ -135,16 +142,17 @@ public static class HangarPanel
         button.preferFocus = true;
 
         var (main, second) = tile.IsColour ? (Palette.Of(tile.color), Palette.White) : HangarLooks.Swatch(tile.slot, tile.index);
-        var swatch = Rect(rt.transform, "Swatch", Top, size: new(76f, 76f), offset: new(0f, -46f));
+        var swatch = Rect(rt.transform, "Swatch", Top, size: new(70f, 70f), offset: new(0f, -46f));
         var disc = swatch.gameObject.AddComponent<Image>();
         disc.sprite = Swatch(main, second);
         disc.raycastTarget = false;
         var icon = tile.slot switch { HangarSlot.Outfit => UiIcons.Happy, HangarSlot.Trail => UiIcons.Star, _ => UiIcons.Plane };
-        Icon(swatch.transform, "Icon", icon, Centre, size: new(46f, 46f), offset: Vector2.Zero);
+        Icon(swatch.transform, "Icon", icon, Centre, size: new(42f, 42f), offset: Vector2.Zero);
 
-        Label(rt.transform, "Name", name, 30, UiColors.Ink, Centre, size: new(196f, 40f), offset: new(0f, -18f));
-        var price = Label(rt.transform, "Price", "", 32, UiColors.Ink, Bottom, size: new(140f, 40f), offset: new(18f, 24f));
-        var coin = Icon(rt.transform, "Coin", UiIcons.Coin, Bottom, size: new(40f, 40f), offset: new(-62f, 24f));
+        // Rows of 48 hold the name (30) and the price (32) at one and a half times their size.
+        Label(rt.transform, "Name", name, 30, UiColors.Ink, Centre, size: new(196f, 48f), offset: new(0f, -14f));
+        var price = Label(rt.transform, "Price", "", 32, UiColors.Ink, Bottom, size: new(140f, 48f), offset: new(18f, 26f));
+        var coin = Icon(rt.transform, "Coin", UiIcons.Coin, Bottom, size: new(40f, 40f), offset: new(-62f, 26f));
         tile.button = button;
         tile.face = face;
         tile.swatch = disc;

@@ -33,7 +33,7 @@ public static partial class RunSceneUi
         Label(level.transform, "Text", Journey.Caption(Journey.Number()), 56, UiColors.White,
             Centre, size: new(280f, 96f), offset: new(0f, 2f), outline: 3f);
 
-        BuildCoinCounter();
+        parts.coins = BuildCoinCounter();
         var slider = BuildPartsSlider(root);
         var label = BuildDistance(root);
         parts.emoji = BuildEmojiRow(root);
@@ -44,7 +44,7 @@ public static partial class RunSceneUi
     /// The coin panel: a pill with the coin icon (the flying coins' target) and the stored total. It has a canvas of
     /// its own above the result panel, so the coins are seen arriving and the total counting up.
     /// </summary>
-    private static void BuildCoinCounter()
+    private static Canvas BuildCoinCounter()
     {
         var canvas = ScreenCanvas("Coin Canvas", CoinOrder);
         var safe = Node(canvas.transform, "Safe Area");
@@ -61,6 +61,7 @@ public static partial class RunSceneUi
         var coins = new GameObject("Coins").AddComponent<CoinsController>();
         coins.transform.SetParent(root, false);
         coins.panel = panel.gameObject;
+        return canvas;
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ namespace Scrapwing.Game;
 public sealed class RunSceneUiParts
 {
     public Canvas hud;
+    public Canvas coins;
     public Canvas screens;
     public ResultController results;
     public Button settingsButton;

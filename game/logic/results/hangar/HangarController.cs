@@ -28,8 +28,14 @@ public sealed class HangarController : Behaviour
     public List<HangarTile> tiles = new();
     public List<(HangarSlot Slot, Button Button)> tabs = new();
 
-    /// <summary>What the model's window would show of the panels below; hidden while the hangar is open.</summary>
+    /// <summary>The start panel's parts (its HANGAR button among them), which the model's window would show; hidden while the hangar is open.</summary>
     public List<GameObject> hiddenWhileOpen = new();
+
+    /// <summary>
+    /// Canvases the open panel covers (the HUD and its coin counter: the panel's head shows the coins), not drawn
+    /// while it is open; their objects stay active, so a counter still follows a purchase.
+    /// </summary>
+    public List<Canvas> coveredWhileOpen = new();
 
     /// <summary>The preview's stage, active while the panel is open.</summary>
     public GameObject? previewStage;
@@ -56,6 +62,7 @@ public sealed class HangarController : Behaviour
         panel!.SetActive(true);
         if (previewStage.Alive()) previewStage!.SetActive(true);
         foreach (var go in hiddenWhileOpen) if (go.Alive()) go.SetActive(false);
+        foreach (var canvas in coveredWhileOpen) if (canvas.Alive()) canvas.enabled = false;
         ShowPage(HangarSlot.Livery);
         AudioController.PlaySound("dh-1", StreamGroup.FX, 1f, false, 1f);
     }
@@ -65,6 +72,7 @@ public sealed class HangarController : Behaviour
         if (panel.Alive()) panel!.SetActive(false);
         if (previewStage.Alive()) previewStage!.SetActive(false);
         foreach (var go in hiddenWhileOpen) if (go.Alive()) go.SetActive(true);
+        foreach (var canvas in coveredWhileOpen) if (canvas.Alive()) canvas.enabled = true;
         AudioController.PlaySound("dh-1", StreamGroup.FX, 1f, false, 0.8f);
     }
 
