@@ -119,7 +119,9 @@ public static partial class Prefs
     {
         lock (Gate)
         {
-            if (!string.Equals(snapshot.Path, _filePath, StringComparison.Ordinal) || failure is SimulatedCrashException)
+            // Another file by now, a simulated crash, or a newer save already completed: nothing to settle.
+            if (!string.Equals(snapshot.Path, _filePath, StringComparison.Ordinal) || failure is SimulatedCrashException
+                || _savedChanges >= snapshot.Changes)
             {
                 return;
             }
@@ -135,6 +137,8 @@ public static partial class Prefs
             {
                 _dirty = false;
             }
+
+            _savedChanges = snapshot.Changes;
 
             SaveWorked(snapshot.Path);
         }

@@ -39,6 +39,9 @@ public static partial class Prefs
     /// <summary>Grows with every change to the values, so that a background save knows whether it saved the latest.</summary>
     private static long _changes;
 
+    /// <summary>The change count the last completed save held.</summary>
+    private static long _savedChanges = -1;
+
     /// <summary>Test hook called at each step of a save; an exception thrown from it acts as a crash at that step.</summary>
     internal static Action<SaveStep>? SaveStepHook;
 
@@ -292,6 +295,7 @@ public static partial class Prefs
             {
                 WriteFiles(path, PrefsFile.Write(_values));
                 _dirty = false;
+                _savedChanges = _changes;
                 SaveWorked(path);
             }
             catch (Exception ex) when (ex is not SimulatedCrashException)
