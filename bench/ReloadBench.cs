@@ -72,8 +72,10 @@ internal static class ReloadBench
         Figure.Info("reload.first_of_level_max_ms", firsts.Count > 0 ? Stats.Max(firsts) : double.NaN, "ms", "a level's first load builds its scenery");
         Figure.Info("reload.build_p50_ms", Stats.Percentile(warmBuilds, 0.5), "ms", "teardown + build only");
         Figure.Info("reload.max_cpu_ms", Stats.Max(cpu.Skip(1).ToList()), "ms", "the process's processor time over a reload: what the machine's load leaves out", "F1");
-        Console.WriteLine("  the longest reloads after the first (the new scene's first frame by phase):");
-        foreach (int i in Enumerable.Range(1, Math.Min(notes.Count, reloads.Count) - 1).OrderByDescending(i => reloads[i]).Take(5))
+        Console.WriteLine("  the longest warm reloads and the longest first load of a level (the new scene's first frame by phase):");
+        var listed = Enumerable.Range(1, Math.Min(notes.Count, reloads.Count) - 1).OrderByDescending(i => reloads[i]).ToList();
+        bool First(int i) => i < firstOfLevel.Count && firstOfLevel[i];
+        foreach (int i in listed.Where(i => !First(i)).Take(5).Concat(listed.Where(First).Take(1)))
             Console.WriteLine($"    {reloads[i],6:F1} ms  reload {i + 1}{(i < firstOfLevel.Count && firstOfLevel[i] ? " (first of its level)" : "")}: {notes[i]}");
         return 0;
     }

@@ -47,7 +47,8 @@ public partial class GameController : Behaviour
 
         int runs = Prefs.HasKey(PrefKeys.GameStart) ? PrefKeys.AddSaturating(Prefs.GetInt(PrefKeys.GameStart, 0), 1) : 1;
         Prefs.SetInt(PrefKeys.GameStart, runs);
-        Prefs.Save();
+        // Only a count of runs: written off the frame (the scene is loading); rewards and purchases save at once.
+        Prefs.SaveInBackground();
     }
 
     protected override void OnStart()

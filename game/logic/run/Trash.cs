@@ -84,7 +84,7 @@ public partial class Trash : Behaviour
 
         if (name != PLaneParts.None)
         {
-            particle.Instantiate(transform.position);
+            EffectPool.Play(particle, transform.position);
             Destroy(gameObject);
         }
         else

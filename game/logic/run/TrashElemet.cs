@@ -35,7 +35,7 @@ public partial class TrashElemet : Behaviour
         HapticsDevice.Haptic(HapticTypes.HeavyImpact);
         Trash.PlayImpact();
         Drop(other.transform);
-        particle.Instantiate(transform.position);
+        EffectPool.Play(particle, transform.position);
     }
 
     /// <summary>Pushes the element away from the character, horizontally and one unit upward, and removes it 2 s later.</summary>

@@ -26,7 +26,7 @@ namespace Scrapwing.Engine;
 /// Reads are checked against the ranges set by <see cref="SetRanges"/>: a stored value a key's range refuses reads as
 /// the caller's default, with one warning per key, and stays stored until the key is written.
 /// </summary>
-public static class Prefs
+public static partial class Prefs
 {
     private static readonly Lock Gate = new();
     private static Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
@@ -35,6 +35,12 @@ public static class Prefs
     private static int _failedSaves;
     private static string? _filePath;
     private static bool _dirty;
+
+    /// <summary>Grows with every change to the values, so that a background save knows whether it saved the latest.</summary>
+    private static long _changes;
+
+    /// <summary>The change count the last completed save held.</summary>
+    private static long _savedChanges = -1;
 
     /// <summary>Test hook called at each step of a save; an exception thrown from it acts as a crash at that step.</summary>
     internal static Action<SaveStep>? SaveStepHook;
@@ -126,6 +132,7 @@ public static class Prefs
             if (_values.Remove(key))
             {
                 _dirty = true;
+                _changes++;
             }
         }
     }
@@ -154,6 +161,7 @@ public static class Prefs
     public static void Open(string filePath)
     {
         ArgumentNullException.ThrowIfNull(filePath);
+        WaitForBackgroundSave();
         lock (Gate)
         {
             _filePath = Path.GetFullPath(filePath);
@@ -162,12 +170,14 @@ public static class Prefs
             _failedSaves = 0;
             // Loaded from a copy: the next save (at the latest at shutdown) writes prefs.json again.
             _dirty = fromCopy;
+            _changes++;
         }
     }
 
     /// <summary>Saves unsaved changes and detaches from the file; the values stay readable in memory.</summary>
     public static void Close()
     {
+        WaitForBackgroundSave();
         lock (Gate)
         {
             if (_filePath != null && _dirty)
@@ -188,6 +198,7 @@ public static class Prefs
     /// <summary>Forgets every value and detaches from any file, without saving (for tests).</summary>
     public static void ResetInMemory()
     {
+        WaitForBackgroundSave();
         lock (Gate)
         {
             _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
@@ -266,6 +277,7 @@ public static class Prefs
             {
                 _values[key] = value;
                 _dirty = true;
+                _changes++;
             }
         }
     }
@@ -273,70 +285,96 @@ public static class Prefs
     private static bool SameValue(PrefValue a, PrefValue b) =>
         a.Kind == b.Kind && a.Int == b.Int && a.Float.Equals(b.Float) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
+    /// <summary>Saves the values as they are now, at once (under the store's lock); newer than any background save waiting.</summary>
     private static void SaveLocked(string path)
+    {
+        lock (FileGate)
+        {
+            DropPending();
+            try
+            {
+                WriteFiles(path, PrefsFile.Write(_values));
+                _dirty = false;
+                _savedChanges = _changes;
+                SaveWorked(path);
+            }
+            catch (Exception ex) when (ex is not SimulatedCrashException)
+            {
+                SaveFailed(path, ex);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The crash-safe sequence of one save (see the class notes); throws on a failure, leaving the previous file as
+    /// it was. One sequence runs at a time (the caller holds the file lock).
+    /// </summary>
+    private static void WriteFiles(string path, byte[] contents)
     {
         string temp = path + ".tmp";
         string backup = path + ".bak";
-        try
+        if (contents.Length > PrefsFile.MaxBytes)
         {
-            byte[] contents = PrefsFile.Write(_values);
-            if (contents.Length > PrefsFile.MaxBytes)
-            {
-                // A file this large would be refused at the next start; the previous one is the better copy.
-                throw new IOException($"the store has grown to {contents.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file may hold");
-            }
-
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                SafeFile.CreateFolder(folder);
-            }
-
-            SafeFile.ClearNonFile(temp, "Preferences");
-            using (var stream = SafeFile.Create(temp))
-            {
-                stream.Write(contents);
-                Step(SaveStep.AfterTempWrite);
-                stream.Flush(flushToDisk: true);
-                Step(SaveStep.AfterFlush);
-            }
-
-            Step(SaveStep.BeforeRename);
-            SafeFile.ClearNonFile(path, "Preferences");
-            if (File.Exists(path))
-            {
-                // Something that is not a file at the backup's name is moved aside; one that will not move is passed
-                // over, and this save keeps no backup rather than failing.
-                bool backupUsable = SafeFile.ClearNonFile(backup, "Preferences");
-                File.Replace(temp, path, backupUsable ? backup : null, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(temp, path, overwrite: true);
-            }
-
-            Step(SaveStep.AfterRename);
-            FlushFolder(folder);
-            _dirty = false;
-            if (_failedSaves > 0)
-            {
-                Log.Info($"Preferences saved to {path} again, after {_failedSaves} failed {(_failedSaves == 1 ? "save" : "saves")}.");
-                _failedSaves = 0;
-            }
+            // A file this large would be refused at the next start; the previous one is the better copy.
+            throw new IOException($"the store has grown to {contents.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file may hold");
         }
-        catch (Exception ex) when (ex is not SimulatedCrashException)
-        {
-            // The first failure is reported; the ones after it are counted until a save works again.
-            if (_failedSaves++ == 0)
-            {
-                Log.Error($"Preferences could not be saved to {path} ({ex.Message}); the values are kept in memory and the previous file is left as it was. Saving is tried again at every save.");
-            }
 
-            // A temporary file beside an intact prefs.json is only litter; without prefs.json it may be the newest copy.
-            if (File.Exists(path))
-            {
-                TryDelete(temp);
-            }
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            SafeFile.CreateFolder(folder);
+        }
+
+        SafeFile.ClearNonFile(temp, "Preferences");
+        using (var stream = SafeFile.Create(temp))
+        {
+            stream.Write(contents);
+            Step(SaveStep.AfterTempWrite);
+            stream.Flush(flushToDisk: true);
+            Step(SaveStep.AfterFlush);
+        }
+
+        Step(SaveStep.BeforeRename);
+        SafeFile.ClearNonFile(path, "Preferences");
+        if (File.Exists(path))
+        {
+            // Something that is not a file at the backup's name is moved aside; one that will not move is passed
+            // over, and this save keeps no backup rather than failing.
+            bool backupUsable = SafeFile.ClearNonFile(backup, "Preferences");
+            File.Replace(temp, path, backupUsable ? backup : null, ignoreMetadataErrors: true);
+        }
+        else
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+
+        Step(SaveStep.AfterRename);
+        FlushFolder(folder);
+    }
+
+    /// <summary>After a completed save (under the store's lock): a run of failed saves before it is reported as over.</summary>
+    private static void SaveWorked(string path)
+    {
+        if (_failedSaves > 0)
+        {
+            Log.Info($"Preferences saved to {path} again, after {_failedSaves} failed {(_failedSaves == 1 ? "save" : "saves")}.");
+            _failedSaves = 0;
+        }
+    }
+
+    /// <summary>After a failed save (under the store's lock and no save running).</summary>
+    private static void SaveFailed(string path, Exception ex)
+    {
+        // The first failure is reported; the ones after it are counted until a save works again.
+        if (_failedSaves++ == 0)
+        {
+            Log.Error($"Preferences could not be saved to {path} ({ex.Message}); the values are kept in memory and the previous file is left as it was. Saving is tried again at every save.");
+        }
+
+        // A temporary file beside an intact prefs.json is only litter; without prefs.json it may be the newest copy.
+        if (File.Exists(path))
+        {
+            TryDelete(path + ".tmp");
         }
     }
 

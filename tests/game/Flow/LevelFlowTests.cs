@@ -32,6 +32,8 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(scene.Camera.isStopedFollow);
 
         Assert.Equal(1, Prefs.GetInt(PrefKeys.GameStart, 0));
+        // The count is written by the store's writer thread, off the frame.
+        Prefs.WaitForBackgroundSave();
         Assert.Contains("\"game_start\":1", File.ReadAllText(prefsFile).Replace(" ", ""));
         Assert.False(Prefs.HasKey(PrefKeys.Level));
         Assert.False(Prefs.HasKey(PrefKeys.Progress));

@@ -78,6 +78,7 @@ public static class RunScene
         spawner.maxRoads = RunLayout.MaxRoads;
         spawner.countRoads = RunLayout.PreplacedSegments;
         spawner.LastRoad = roads[^1];
+        BuildEffects();
 
         // The one-design level's see-through jet outline is not shown: over the runner at the start it read as a fault
         // of the picture rather than a preview of the plane to build.
@@ -123,6 +124,18 @@ public static class RunScene
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);
         return objects;
+    }
+
+    /// <summary>Pickup bursts made ahead for each colour, and hit puffs (a stack of boxes puffs once per box).</summary>
+    public const int BurstsAhead = 2, PuffsAhead = 12;
+
+    /// <summary>The scene's pool of pickup and hit effects, made ahead so that a pickup in the run creates nothing.</summary>
+    private static void BuildEffects()
+    {
+        var effects = new GameObject("Effects").AddComponent<EffectPool>();
+        foreach (var colour in Enum.GetValues<PlaneColors>())
+            if (colour != PlaneColors.None) effects.Prepare(ScrapTemplates.PickupBurst(colour), BurstsAhead);
+        effects.Prepare(ScrapTemplates.HitPuff, PuffsAhead);
     }
 
     /// <summary>A stretch of road behind the start (the camera sees it), with no scrap and no point.</summary>
