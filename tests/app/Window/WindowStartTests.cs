@@ -33,7 +33,7 @@ public sealed class WindowStartTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = AppProcess.TempDir();
-        using var _ = SpecialFileProcessTests.Plant(Path.Combine(dir, "window.json"), SpecialFileProcessTests.Kind.Pipe);
+        using var _ = NonRegularFileProcessTests.Plant(Path.Combine(dir, "window.json"), NonRegularFileProcessTests.Kind.Pipe);
 
         var r = AppProcess.Run(TimeSpan.FromMinutes(1), "--autoplay", "--quit-after", "3", "--data-dir", dir);
 

@@ -7,7 +7,7 @@ namespace Scrapwing.App.Tests;
 /// The real game started on a data folder where a pipe, a socket or a folder stands in a file's place. Each would
 /// make a plain open wait for good; the harness's time limit is what fails a game that hangs on one.
 /// </summary>
-public class SpecialFileProcessTests
+public class NonRegularFileProcessTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
