@@ -1,7 +1,6 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using System.Text.Json;
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.App.Tests;
 
@@ -123,7 +122,7 @@ internal static class CrashSafety
             Put(first);
             Prefs.Save();
             Put(second);
-            SetCrashAt(step);
+            SaveCrash.At(step);
             Assert.ThrowsAny<Exception>(Prefs.Save);
         }
         finally
@@ -137,18 +136,5 @@ internal static class CrashSafety
         foreach (var (k, v) in s.Ints) Prefs.SetInt(k, v);
         foreach (var (k, v) in s.Floats) Prefs.SetFloat(k, v);
         foreach (var (k, v) in s.Strings) Prefs.SetString(k, v);
-    }
-
-    /// <summary>Installs the store's save-step hook (internal to the engine) so that it throws at <paramref name="step"/>.</summary>
-    private static void SetCrashAt(string step)
-    {
-        var hook = typeof(Prefs).GetField("SaveStepHook", BindingFlags.Static | BindingFlags.NonPublic)
-            ?? throw new MissingFieldException(nameof(Prefs), "SaveStepHook");
-        var stepType = hook.FieldType.GetGenericArguments()[0];
-        var p = Expression.Parameter(stepType, "step");
-        var body = Expression.IfThen(
-            Expression.Equal(p, Expression.Constant(Enum.Parse(stepType, step))),
-            Expression.Throw(Expression.New(typeof(IOException).GetConstructor([typeof(string)])!, Expression.Constant("power cut"))));
-        hook.SetValue(null, Expression.Lambda(hook.FieldType, body, p).Compile());
     }
 }

@@ -1,4 +1,5 @@
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 using Scrapwing.Game.Art;
 
 namespace Scrapwing.Game.Tests.Results;

@@ -1,4 +1,5 @@
 using Scrapwing.Engine;
+using Scrapwing.TestKit;
 
 namespace Scrapwing.Game.Tests.Results;
 

@@ -2,10 +2,10 @@ using System.Linq.Expressions;
 using System.Reflection;
 using Scrapwing.Engine;
 
-namespace Scrapwing.Game.Tests.Results;
+namespace Scrapwing.TestKit;
 
 /// <summary>A save of the preferences store that dies at one of its steps, as a power cut would.</summary>
-internal static class SaveCrash
+public static class SaveCrash
 {
     /// <summary>Installs the store's save-step hook (internal to the engine) so that a save dies at <paramref name="step"/>; null removes it.</summary>
     public static void At(string? step)
