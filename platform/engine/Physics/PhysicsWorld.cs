@@ -167,6 +167,7 @@ internal static class PhysicsWorld
             _world.Gravity = _worldGravity;
         }
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
+        PairTable.Fit(_world.DynamicTree);
         _world.Step(dt, false);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
         Triggers.Detect(_world);
