@@ -14,7 +14,6 @@ namespace Scrapwing.Engine;
 internal static class PhysicsWorld
 {
     private static World? _world;
-    private static bool _structureDirty;
     private static Vector3 _worldGravity;
 
     internal static readonly List<Rigidbody> Bodies = new(64);
@@ -49,7 +48,17 @@ internal static class PhysicsWorld
         rb.Registered = true;
         Bodies.Add(rb);
         rb.CreateBody(World);
-        _structureDirty = true;
+        // The colliders on its object and below it may belong to it now instead of a static body or a body above.
+        MarkForResolve(rb.transform);
+    }
+
+    /// <summary>Has every collider on <paramref name="t"/>'s object and below it find its body again at the next sync.</summary>
+    private static void MarkForResolve(Transform t)
+    {
+        var list = t.gameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider { Registered: true } c) c.NeedsResolve = true;
+        for (int i = 0; i < t.childCount; i++) MarkForResolve(t.GetChild(i));
     }
 
     internal static void RemoveBody(Rigidbody rb)
@@ -69,8 +78,8 @@ internal static class PhysicsWorld
             }
             _world.Remove(b);
         }
+        // Its colliders were detached above and find their new body (a body above, or a static one) at the next sync.
         rb.ForgetBody();
-        _structureDirty = true;
     }
 
     internal static void AddCollider(Collider c)
@@ -120,8 +129,6 @@ internal static class PhysicsWorld
         if (_world is null) return;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].PushTransform();
 
-        bool all = _structureDirty;
-        _structureDirty = false;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
@@ -132,7 +139,7 @@ internal static class PhysicsWorld
                 continue;
             }
             int v = c.transform.Version;
-            if (!all && !c.NeedsResolve && v == c.SeenVersion) continue;
+            if (!c.NeedsResolve && v == c.SeenVersion) continue;
             c.SeenVersion = v;
             c.NeedsResolve = false;
             Resolve(c);
@@ -177,7 +184,7 @@ internal static class PhysicsWorld
     /// <summary>Where the collider's shape belongs and how it sits there; re-attaches it when anything changed.</summary>
     private static void Resolve(Collider c)
     {
-        c.MovedFor = Triggers.NextDetection;
+        bool placed = false;
         var owner = FindOwner(c);
         var t = c.transform;
         JBody target;
@@ -205,8 +212,16 @@ internal static class PhysicsWorld
             target = c.StaticBody;
             var pos = t.position;
             var rot = t.rotation;
-            if ((Vector3)target.Position != pos) target.Position = pos;
-            if ((Quaternion)target.Orientation != rot) target.Orientation = rot;
+            if ((Vector3)target.Position != pos)
+            {
+                target.Position = pos;
+                placed = true;
+            }
+            if ((Quaternion)target.Orientation != rot)
+            {
+                target.Orientation = rot;
+                placed = true;
+            }
             offset = c.center * Abs(t.lossyScale);
             turn = Quaternion.Identity;
         }
@@ -216,7 +231,13 @@ internal static class PhysicsWorld
         bool moveBody = c.AttachedTo != target;
         bool trigger = c.AttachedAsTrigger != c.isTrigger;
         c.Owner = owner;
-        if (!geometry && !moveBody && !trigger) return;
+        if (!geometry && !moveBody && !trigger)
+        {
+            // Only a shape that really moved has its trigger pairs tested again.
+            if (placed) c.MovedFor = Triggers.NextDetection;
+            return;
+        }
+        c.MovedFor = Triggers.NextDetection;
 
         ShapeBuilds++;
         Detach(c);
@@ -285,7 +306,6 @@ internal static class PhysicsWorld
         Generation++;
         Bodies.Clear();
         Colliders.Clear();
-        _structureDirty = false;
         Triggers.Reset();
         PointerPicker.Reset();
         Physics.gravity = Physics.DefaultGravity;
