@@ -259,6 +259,52 @@ public sealed class BodyTests : PhysicsFixture
         Assert.False(Physics.Raycast(new Vector3(1.1f, 5f, 0f), -Vector3.UnitY, out hit) && hit.collider == box);
     }
 
+    [Fact]
+    public void A_body_added_or_removed_at_run_time_takes_over_or_gives_back_only_the_colliders_on_its_object_and_below()
+    {
+        Ground();
+        // A static frame with a trigger foot inside a static volume (two static colliders: no entry), and a static
+        // post beside it that no body ever carries.
+        var frame = new GameObject("frame");
+        frame.transform.position = new Vector3(0f, 3f, 0f);
+        frame.AddComponent<BoxCollider>();
+        var foot = new GameObject("foot");
+        foot.transform.SetParent(frame.transform, false);
+        foot.transform.localPosition = new Vector3(0f, -1f, 0f);
+        var footBox = foot.AddComponent<BoxCollider>();
+        footBox.isTrigger = true;
+        Volume("zone", new Vector3(0f, 2f, 0f), new Vector3(2f));
+        var post = new GameObject("post");
+        post.transform.position = new Vector3(4f, 1f, 0f);
+        var postBox = post.AddComponent<BoxCollider>();
+        Steps(10);
+        Assert.Empty(TriggerLog.Entries);
+
+        // A kinematic body on the frame, which does not move: its foot is on a body now and enters the volume.
+        var rb = frame.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.freezeRotation = true;
+        Steps(1);
+        Assert.Equal(1, TriggerLog.Count("zone", "foot"));
+        Assert.Same(rb, footBox.attachedRigidbody);
+        Assert.Null(postBox.attachedRigidbody);
+
+        // Dynamic, it falls and its box lands on the ground; the post stays put.
+        rb.isKinematic = false;
+        Steps(150);
+        Assert.InRange(frame.transform.position.Y, 0.45f, 0.52f);
+        Assert.Equal(1f, post.transform.position.Y);
+
+        // The body goes: the frame is static where it came to rest and stops what falls on it.
+        EngineObject.Destroy(rb);
+        Steps(2);
+        Assert.Null(footBox.attachedRigidbody);
+        var crate = Box("crate", new Vector3(0f, 4f, 0f));
+        Steps(150);
+        Assert.InRange(crate.transform.position.Y, 1.45f, 1.52f);
+        Assert.Equal(0.5f, frame.transform.position.Y, 1);
+    }
+
     private sealed class DropOnCreate : Behaviour
     {
         public float landedAt = float.NaN;
