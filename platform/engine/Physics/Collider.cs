@@ -31,6 +31,14 @@ public abstract class Collider : Behaviour
     /// <summary>Registered at creation, before its on-enable: checked until that comes.</summary>
     internal bool RegisteredEarly;
     internal bool NeedsResolve;
+    /// <summary>Its place in the registration order (see <see cref="ColliderChanges"/>).</summary>
+    internal int Serial;
+    /// <summary>Queued in <see cref="ColliderChanges"/> for the next sync.</summary>
+    internal bool Pending;
+    /// <summary>Counted in its transform's <see cref="Transform.ColliderCount"/>.</summary>
+    internal bool Counted;
+    /// <summary>In <see cref="PhysicsWorld.Carried"/>.</summary>
+    internal bool InCarried;
     internal bool GeometryDirty = true;
     internal int SeenVersion = int.MinValue;
     /// <summary>The trigger detection this collider's shape was placed or rebuilt before (see <see cref="Triggers.NextDetection"/>).</summary>
@@ -51,7 +59,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            NeedsResolve = true;
+            RequestResolve();
         }
     }
 
@@ -83,7 +91,14 @@ public abstract class Collider : Behaviour
     internal void MarkGeometryDirty()
     {
         GeometryDirty = true;
+        RequestResolve();
+    }
+
+    /// <summary>Has the next sync work out where this collider belongs and how it sits there.</summary>
+    internal void RequestResolve()
+    {
         NeedsResolve = true;
+        ColliderChanges.Enqueue(this);
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ internal static class PhysicsWorld
 
     internal static readonly List<Rigidbody> Bodies = new(64);
     internal static readonly List<Collider> Colliders = new(256);
+    /// <summary>The colliders a rigid body carries (<see cref="Collider.Owner"/> set), in the order of <see cref="Colliders"/>.</summary>
+    internal static readonly List<Collider> Carried = new(32);
 
     /// <summary>Grows at every reset, so components of an earlier world never touch the new one.</summary>
     internal static int Generation { get; private set; }
@@ -57,7 +59,7 @@ internal static class PhysicsWorld
     {
         var list = t.gameObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider { Registered: true } c) c.NeedsResolve = true;
+            if (list[i] is Collider { Registered: true } c) c.RequestResolve();
         for (int i = 0; i < t.childCount; i++) MarkForResolve(t.GetChild(i));
     }
 
@@ -89,6 +91,7 @@ internal static class PhysicsWorld
         c.Registered = true;
         c.NeedsResolve = true;
         Colliders.Add(c);
+        ColliderChanges.Registered(c);
     }
 
     internal static void RemoveCollider(Collider c)
@@ -97,6 +100,7 @@ internal static class PhysicsWorld
         c.Registered = false;
         c.RegisteredEarly = false;
         Colliders.Remove(c);
+        ColliderChanges.Unregistered(c);
         if (_world is null) return;
         Detach(c);
         if (c.StaticBody is not null)
@@ -104,7 +108,7 @@ internal static class PhysicsWorld
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
-        c.Owner = null;
+        SetOwner(c, null);
         Triggers.Forget(c);
     }
 
@@ -129,20 +133,29 @@ internal static class PhysicsWorld
         if (_world is null) return;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].PushTransform();
 
-        for (int i = 0; i < Colliders.Count; i++)
+        if (ColliderChanges.Any)
         {
-            var c = Colliders[i];
-            if (c.RegisteredEarly && !ConfirmEarly(c))
+            var changed = ColliderChanges.Take();
+            for (int i = 0; i < changed.Count; i++)
             {
-                RemoveCollider(c);
-                i--;
-                continue;
+                var c = changed[i];
+                if (!c.Registered) continue;
+                if (c.RegisteredEarly && !ConfirmEarly(c))
+                {
+                    RemoveCollider(c);
+                    continue;
+                }
+                int v = c.transform.Version;
+                if (c.NeedsResolve || v != c.SeenVersion)
+                {
+                    c.SeenVersion = v;
+                    c.NeedsResolve = false;
+                    Resolve(c);
+                }
+                // Still waiting for its on-enable: looked at again at the next sync.
+                if (c.RegisteredEarly) ColliderChanges.Enqueue(c);
             }
-            int v = c.transform.Version;
-            if (!c.NeedsResolve && v == c.SeenVersion) continue;
-            c.SeenVersion = v;
-            c.NeedsResolve = false;
-            Resolve(c);
+            changed.Clear();
         }
 
         for (int i = 0; i < Bodies.Count; i++)
@@ -230,7 +243,7 @@ internal static class PhysicsWorld
         bool geometry = c.GeometryDirty || !Near(offset, c.BuiltOffset) || !Near(turn, c.BuiltRotation) || !Near(scale, c.BuiltScale);
         bool moveBody = c.AttachedTo != target;
         bool trigger = c.AttachedAsTrigger != c.isTrigger;
-        c.Owner = owner;
+        SetOwner(c, owner);
         if (!geometry && !moveBody && !trigger)
         {
             // Only a shape that really moved has its trigger pairs tested again.
@@ -296,7 +309,25 @@ internal static class PhysicsWorld
     private static void Detached(Collider c)
     {
         c.AttachedTo = null;
-        c.NeedsResolve = true;
+        c.RequestResolve();
+    }
+
+    /// <summary>Sets the rigid body that carries the collider and keeps <see cref="Carried"/> in step with it.</summary>
+    private static void SetOwner(Collider c, Rigidbody? owner)
+    {
+        c.Owner = owner;
+        if (owner is not null && !c.InCarried)
+        {
+            int at = Carried.Count;
+            while (at > 0 && Carried[at - 1].Serial > c.Serial) at--;
+            Carried.Insert(at, c);
+            c.InCarried = true;
+        }
+        else if (owner is null && c.InCarried)
+        {
+            Carried.Remove(c);
+            c.InCarried = false;
+        }
     }
 
     internal static void Reset()
@@ -305,7 +336,10 @@ internal static class PhysicsWorld
         _world = null;
         Generation++;
         Bodies.Clear();
+        ColliderChanges.Reset(Colliders);
         Colliders.Clear();
+        foreach (var c in Carried) c.InCarried = false;
+        Carried.Clear();
         Triggers.Reset();
         PointerPicker.Reset();
         Physics.gravity = Physics.DefaultGravity;

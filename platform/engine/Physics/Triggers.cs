@@ -40,7 +40,7 @@ internal static class Triggers
     {
         _found.Clear();
         _overlapNow.Clear();
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = PhysicsWorld.Carried;
         for (int i = 0; i < colliders.Count; i++)
         {
             var m = colliders[i];

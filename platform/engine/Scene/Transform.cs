@@ -229,10 +229,14 @@ public sealed class Transform : Component
     /// <summary>Set on the transform of an interface object: a change of its local position or scale changes the interface's layout.</summary>
     internal bool IsInterface;
 
+    /// <summary>How many colliders on this object take part in physics: while any do, a change of placement is reported to them.</summary>
+    internal int ColliderCount;
+
     private void Invalidate()
     {
         _worldDirty = true;
         Version++;
+        if (ColliderCount != 0) ColliderChanges.PlacementChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 

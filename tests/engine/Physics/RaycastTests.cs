@@ -89,6 +89,22 @@ public sealed class RaycastTests : PhysicsFixture
         post.transform.localScale = new Vector3(1f, 4f, 1f);
         Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out hit));
         Assert.Equal(2f, hit.point.Y, 4);
+
+        // Moved through the objects above it: by a grandparent, then by a new parent.
+        var yard = new GameObject("yard");
+        var shed = new GameObject("shed");
+        shed.transform.SetParent(yard.transform, false);
+        post.transform.SetParent(shed.transform, true);
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out _));
+        yard.transform.position = new Vector3(0f, 0f, 20f);
+        Assert.False(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 20f), -Vector3.UnitY, out hit));
+        Assert.Same(post.GetComponent<BoxCollider>(), hit.collider);
+        var cart = new GameObject("cart");
+        cart.transform.position = new Vector3(-30f, 0f, 0f);
+        post.transform.SetParent(cart.transform, false);
+        Assert.True(Physics.Raycast(new Vector3(-20f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(2f, hit.point.Y, 4);
     }
 
     [Fact]

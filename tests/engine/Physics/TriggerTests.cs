@@ -169,6 +169,7 @@ public sealed class TriggerTests : PhysicsFixture
     {
         "volume moved by code", "volume grown by its scale", "volume grown by its size", "volume's centre moved",
         "a solid box becomes a trigger", "body teleported", "body's collider moved on its child",
+        "volume moved with its parent", "volume moved with its grandparent", "volume moved to another parent",
     };
 
     /// <summary>
@@ -180,6 +181,10 @@ public sealed class TriggerTests : PhysicsFixture
     public void A_change_to_a_still_pair_is_seen_by_the_next_step(string change)
     {
         var volume = Volume("zone", new Vector3(0f, 0f, 4f), new Vector3(1f));
+        var yard = new GameObject("yard");
+        var shed = new GameObject("shed");
+        shed.transform.SetParent(yard.transform, false);
+        volume.transform.SetParent(shed.transform, true);
         var body = new GameObject("part");
         var child = new GameObject("shape");
         child.transform.SetParent(body.transform, false);
@@ -204,6 +209,14 @@ public sealed class TriggerTests : PhysicsFixture
                 break;
             case "body teleported": body.transform.position = new Vector3(0f, 0f, 3.8f); break;
             case "body's collider moved on its child": child.transform.localPosition = new Vector3(0f, 0f, 3.8f); break;
+            case "volume moved with its parent": shed.transform.localPosition = new Vector3(0f, 0f, -3.5f); break;
+            case "volume moved with its grandparent": yard.transform.position = new Vector3(0f, 0f, -3.5f); break;
+            case "volume moved to another parent":
+                var cart = new GameObject("cart");
+                cart.transform.position = new Vector3(0f, 0f, -3.5f);
+                volume.transform.SetParent(cart.transform, false);
+                volume.transform.localPosition = new Vector3(0f, 0f, 3.5f);
+                break;
         }
         Steps(1);
         Assert.Equal(1, TriggerLog.Count("zone", "shape"));
