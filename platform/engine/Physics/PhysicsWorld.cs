@@ -38,6 +38,7 @@ internal static class PhysicsWorld
                 BroadPhaseFilter = TriggerContactFilter.Instance,
                 Gravity = Physics.gravity,
             };
+            w.DynamicTree.Filter = TriggerContactFilter.TreePairs;
             _worldGravity = Physics.gravity;
             _world = w;
             return w;

@@ -109,6 +109,16 @@ public sealed class TriggerTests : PhysicsFixture
         Steps(60);
         Assert.True(crate.transform.position.Y < -1f);
         Assert.Equal(2, TriggerLog.Entries.Count);
+
+        // A ground made a trigger lets a box fall through; made solid again, it stops the next one.
+        floor.isTrigger = true;
+        var ball = Box("ball", new Vector3(0f, 2f, 0f));
+        Steps(60);
+        Assert.True(ball.transform.position.Y < -1f);
+        floor.isTrigger = false;
+        var next = Box("next", new Vector3(3f, 2f, 0f));
+        Steps(100);
+        Assert.InRange(next.transform.position.Y, 0.45f, 0.52f);
     }
 
     [Fact]
