@@ -144,7 +144,9 @@ internal static class Triggers
         var bb = b.AttachedTo!;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
-        overlapsAtEnd = NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
+        // A centre deep inside the other shape settles it without the exact test.
+        overlapsAtEnd = DeepOverlap.Sure(sa, (Quaternion)oa, (Vector3)pa, sb, (Quaternion)ob, (Vector3)pb)
+            || NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
         if (overlapsAtEnd) return true;
 
         // Did they meet while moving through the step? (Turning during the step is not followed.)
