@@ -46,6 +46,8 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale;
+    /// <summary>The turn of the inner shape in the body's frame, as its shape was last built with.</summary>
+    internal Quaternion BuiltShapeTurn = Quaternion.Identity;
 
     /// <summary>
     /// A trigger reports entries (on trigger entry, to the components of both objects) and stops nothing.

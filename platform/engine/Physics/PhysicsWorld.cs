@@ -260,7 +260,8 @@ internal static class PhysicsWorld
         {
             c.Fit(shape.OriginalShape, scale, out var axis);
             shape.Translation = offset;
-            shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(turn * axis));
+            c.BuiltShapeTurn = Quaternion.Normalize(turn * axis);
+            shape.Transformation = JMatrix.CreateFromQuaternion(c.BuiltShapeTurn);
             c.BuiltOffset = offset;
             c.BuiltRotation = turn;
             c.BuiltScale = scale;
