@@ -69,6 +69,11 @@ public static class WavFile
         int kept = Math.Min(channels, 2);
         var data = new float[frames * kept];
         var src = file.Slice(dataStart, frames * frameBytes);
+        if (format == FormatPcm && bits == 16)
+        {
+            DecodePcm16(src, data, frameBytes, kept);
+            return AudioClip.FromOwned(name, data, kept, rate);
+        }
         for (int fr = 0; fr < frames; fr++)
         {
             for (int c = 0; c < kept; c++)
@@ -79,6 +84,20 @@ public static class WavFile
             }
         }
         return AudioClip.FromOwned(name, data, kept, rate);
+    }
+
+    /// <summary>
+    /// The common case (and every sound the game ships) in one tight loop: a 16-bit sample over 32768 is always finite
+    /// and within -1..1, so it is stored as the general loop would store it, without the per-sample checks.
+    /// </summary>
+    private static void DecodePcm16(ReadOnlySpan<byte> src, float[] data, int frameBytes, int kept)
+    {
+        int o = 0;
+        for (int at = 0; o < data.Length; at += frameBytes)
+        {
+            data[o++] = BinaryPrimitives.ReadInt16LittleEndian(src.Slice(at, 2)) / 32768f;
+            if (kept == 2) data[o++] = BinaryPrimitives.ReadInt16LittleEndian(src.Slice(at + 2, 2)) / 32768f;
+        }
     }
 
     /// <summary>Writes 16-bit PCM (interleaved <paramref name="samples"/>, -1..1) as a WAV file.</summary>

@@ -81,6 +81,17 @@ public sealed class WavFileTests
         three.GetData(frame, 3);
         Assert.Equal([0f, 10000 / 32768f], frame);
 
+        // Stereo 16-bit keeps both channels apart, the extremes exactly (-32768 is -1, nothing is clamped away).
+        var stereo = WavFile.Decode(Wav(1, 16, 2, 8000, 3, (w, f, c) => w.Write(f switch
+        {
+            0 => (short)(c == 0 ? short.MinValue : short.MaxValue),
+            1 => (short)(c == 0 ? 1 : -1),
+            _ => (short)(c == 0 ? 0 : 16384),
+        })), "stereo");
+        var all = new float[6];
+        Assert.True(stereo.GetData(all, 0));
+        Assert.Equal([-1f, 32767 / 32768f, 1 / 32768f, -1 / 32768f, 0f, 0.5f], all);
+
         var cut = Wav(1, 16, 2, 8000, 100, (w, f, c) => w.Write((short)0), declaredData: 100_000);
         Assert.Equal(99, WavFile.Decode(cut.AsSpan(0, cut.Length - 3), "cut").samples);
     }

@@ -154,9 +154,13 @@ internal static class GroundLabels
 
                 float d = distance[y * w + x];
                 float inkCover = Mathf.Clamp01(half + outline - d + 0.5f);
-                float whiteCover = Mathf.Clamp01(half - d + 0.5f);
-                c = Vector4.Lerp(c, ink, inkCover);
-                c = Vector4.Lerp(c, Vector4.One, whiteCover);
+                // Most of a pad is away from the label: a cover of 0 leaves the colour as it is.
+                if (inkCover > 0f)
+                {
+                    float whiteCover = Mathf.Clamp01(half - d + 0.5f);
+                    c = Vector4.Lerp(c, ink, inkCover);
+                    if (whiteCover > 0f) c = Vector4.Lerp(c, Vector4.One, whiteCover);
+                }
                 c.W = 1f;
                 px[y * w + x] = Color32.From(c);
             }
@@ -167,7 +171,8 @@ internal static class GroundLabels
 
     /// <summary>
     /// Each pixel's distance to the nearest stroke, worked out only within <paramref name="reach"/> of each stroke
-    /// (farther pixels keep a large value).
+    /// (farther pixels keep a large value). The nearest stroke is chosen by squared distance and the root taken once
+    /// per pixel: the root keeps the order, so the distances are those of taking it for every stroke.
     /// </summary>
     private static float[] StrokeDistances(List<(Vector2 A, Vector2 B)> strokes, int w, int h, float reach)
     {
@@ -177,22 +182,24 @@ internal static class GroundLabels
         {
             int x0 = Math.Max(0, (int)(MathF.Min(a.X, b.X) - reach)), x1 = Math.Min(w - 1, (int)(MathF.Max(a.X, b.X) + reach));
             int y0 = Math.Max(0, (int)(MathF.Min(a.Y, b.Y) - reach)), y1 = Math.Min(h - 1, (int)(MathF.Max(a.Y, b.Y) + reach));
+            var ba = b - a;
+            float len = Vector2.Dot(ba, ba);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    float s = Segment(new Vector2(x + 0.5f, y + 0.5f), a, b);
+                    float s = SegmentSquared(new Vector2(x + 0.5f, y + 0.5f) - a, ba, len);
                     if (s < d[y * w + x]) d[y * w + x] = s;
                 }
         }
+        for (int i = 0; i < d.Length; i++)
+            if (d[i] != float.MaxValue) d[i] = MathF.Sqrt(d[i]);
         return d;
     }
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>The squared distance of a point at <paramref name="pa"/> from a segment's start to the segment <paramref name="ba"/> (of squared length <paramref name="len"/>).</summary>
+    private static float SegmentSquared(Vector2 pa, Vector2 ba, float len)
     {
-        var pa = p - a;
-        var ba = b - a;
-        float len = Vector2.Dot(ba, ba);
         float t = len > 0f ? Mathf.Clamp01(Vector2.Dot(pa, ba) / len) : 0f;
-        return (pa - ba * t).Length();
+        return (pa - ba * t).LengthSquared();
     }
 }
