@@ -132,7 +132,7 @@ public partial class PlayerController : Behaviour
 
     private DropElements? AddPart(Template template, Transform parent, PlaneColors color)
     {
-        var go = template.Instantiate(parent);
+        var go = TemplateStock.Take(template, parent);
         var part = go.GetComponent<DropElements>();
         if (part is null)
         {

@@ -123,8 +123,24 @@ public static class RunScene
         RunSceneFeedback.Build(gameCamera.transform, runner.Root.transform, objects.Ui.results.slider);
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);
+        BuildStock(played);
         return objects;
     }
+
+    /// <summary>
+    /// The scene's stock of what the run adds to the plane: a part of every kind the played level's scrap carries
+    /// (or the one-design parts), made last so that the rest of the scene is made as before.
+    /// </summary>
+    private static void BuildStock(LevelData played)
+    {
+        var stock = new GameObject("Stock").AddComponent<TemplateStock>();
+        foreach (var kind in played.Kinds) stock.Prepare(PartTemplates.ByKind[(int)kind - 1], PartsAhead);
+        if (played.OneDesign)
+            foreach (var part in PartTemplates.OneDesign) stock.Prepare(part, PartsAhead);
+    }
+
+    /// <summary>Parts made ahead for each kind the level offers.</summary>
+    public const int PartsAhead = 1;
 
     /// <summary>Pickup bursts made ahead for each colour, and hit puffs (a stack of boxes puffs once per box).</summary>
     public const int BurstsAhead = 2, PuffsAhead = 12;
