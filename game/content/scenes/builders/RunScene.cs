@@ -139,8 +139,8 @@ public static class RunScene
             foreach (var part in PartTemplates.OneDesign) stock.Prepare(part, PartsAhead);
     }
 
-    /// <summary>Parts made ahead for each kind the level offers.</summary>
-    public const int PartsAhead = 1;
+    /// <summary>Parts made ahead for each kind the level offers (a kind is added again when a piece of it in another colour replaces it).</summary>
+    public const int PartsAhead = 2;
 
     /// <summary>Pickup bursts made ahead for each colour, and hit puffs (a stack of boxes puffs once per box).</summary>
     public const int BurstsAhead = 2, PuffsAhead = 12;
