@@ -6,10 +6,13 @@ namespace Scrapwing.Game;
 /// Trees a run will instantiate, made ahead of the run and kept switched off: taking one places it and switches it
 /// on, as if the template were instantiated at that moment, so that the run itself makes nothing. A tree is taken
 /// once; when the stock of a template is used up, or the scene has no stock, the template is instantiated as before.
+/// Trees asked for with <see cref="PrepareOverFrames"/> are made one a frame from the scene's first frame on, so that
+/// the scene load itself does not wait for them.
 /// </summary>
 public sealed class TemplateStock : Behaviour
 {
     private readonly Dictionary<Template, Queue<GameObject>> _ready = new();
+    private readonly Queue<Template> _toMake = new();
 
     /// <summary>The stock of the scene being played, if it has one.</summary>
     public static TemplateStock? Current { get; private set; }
@@ -26,6 +29,21 @@ public sealed class TemplateStock : Behaviour
     {
         if (!_ready.TryGetValue(template, out var queue)) _ready[template] = queue = new Queue<GameObject>(count);
         while (queue.Count < count) queue.Enqueue(Dormant.Build(template));
+    }
+
+    /// <summary>Asks for <paramref name="count"/> more trees of <paramref name="template"/>, made one a frame.</summary>
+    public void PrepareOverFrames(Template template, int count)
+    {
+        for (int i = 0; i < count; i++) _toMake.Enqueue(template);
+    }
+
+    /// <summary>Trees asked for with <see cref="PrepareOverFrames"/> and not made yet.</summary>
+    public int StillToMake => _toMake.Count;
+
+    protected override void OnUpdate()
+    {
+        if (!_toMake.TryDequeue(out var template)) return;
+        Prepare(template, CountOf(template) + 1);
     }
 
     /// <summary>Trees of <paramref name="template"/> ready to be taken.</summary>

@@ -145,6 +145,32 @@ public sealed class BuiltAheadTests
     }
 
     [Fact]
+    public void Trees_asked_for_over_frames_are_made_one_a_frame_switched_off_and_then_taken()
+    {
+        using var host = new RunTestHost();
+        var made = new List<DropElements>();
+        var part = Part("Part", made);
+        var stock = RunTestHost.Build(() =>
+        {
+            var s = new GameObject("Stock").AddComponent<TemplateStock>();
+            s.PrepareOverFrames(part, 3);
+            return s;
+        });
+        Assert.Empty(made);
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            host.Frames(1);
+            Assert.Equal(Math.Min(frame, 3), stock.CountOf(part));
+        }
+        Assert.Equal(0, stock.StillToMake);
+        Assert.Equal(3, made.Count);
+        Assert.All(made, p => Assert.False(p.gameObject.activeInHierarchy));
+        var parent = new GameObject("Plane").transform;
+        Assert.Same(made[0].gameObject, TemplateStock.Take(part, parent));
+        Assert.Equal(3, made.Count);
+    }
+
+    [Fact]
     public void Without_a_stock_or_with_its_trees_removed_a_take_makes_a_new_tree()
     {
         using var host = new RunTestHost();

@@ -128,15 +128,19 @@ public static class RunScene
     }
 
     /// <summary>
-    /// The scene's stock of what the run adds to the plane: a part of every kind the played level's scrap carries
-    /// (or the one-design parts), made last so that the rest of the scene is made as before.
+    /// The scene's stock of what the run adds to the plane: parts of every kind the played level's scrap carries (or
+    /// the one-design parts), made one a frame from the scene's first frame on, while the start gate waits.
     /// </summary>
     private static void BuildStock(LevelData played)
     {
         var stock = new GameObject("Stock").AddComponent<TemplateStock>();
-        foreach (var kind in played.Kinds) stock.Prepare(PartTemplates.ByKind[(int)kind - 1], PartsAhead);
-        if (played.OneDesign)
-            foreach (var part in PartTemplates.OneDesign) stock.Prepare(part, PartsAhead);
+        // One of every kind first, then the second ones.
+        for (int copy = 0; copy < PartsAhead; copy++)
+        {
+            foreach (var kind in played.Kinds) stock.PrepareOverFrames(PartTemplates.ByKind[(int)kind - 1], 1);
+            if (played.OneDesign)
+                foreach (var part in PartTemplates.OneDesign) stock.PrepareOverFrames(part, 1);
+        }
     }
 
     /// <summary>Parts made ahead for each kind the level offers (a kind is added again when a piece of it in another colour replaces it).</summary>
