@@ -70,6 +70,7 @@ internal static class ReloadBench
         Figure.Info("reload.p50_ms", Stats.Percentile(warm, 0.5), "ms", "warm");
         Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 8);
         Figure.Info("reload.first_of_level_max_ms", firsts.Count > 0 ? Stats.Max(firsts) : double.NaN, "ms", "a level's first load builds its scenery");
+        Figure.Info("reload.quiet_collections", QuietCollection.Made, "", "made in the frame that asked for a load, not in the load", "F0");
         Figure.Info("reload.build_p50_ms", Stats.Percentile(warmBuilds, 0.5), "ms", "teardown + build only");
         Figure.Info("reload.max_cpu_ms", Stats.Max(cpu.Skip(1).ToList()), "ms", "the process's processor time over a reload: what the machine's load leaves out", "F1");
         Console.WriteLine("  the longest warm reloads and the longest first load of a level (the new scene's first frame by phase):");

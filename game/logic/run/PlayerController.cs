@@ -132,7 +132,7 @@ public partial class PlayerController : Behaviour
 
     private DropElements? AddPart(Template template, Transform parent, PlaneColors color)
     {
-        var go = template.Instantiate(parent);
+        var go = TemplateStock.Take(template, parent);
         var part = go.GetComponent<DropElements>();
         if (part is null)
         {
@@ -173,13 +173,20 @@ public partial class PlayerController : Behaviour
     private bool CompareWithAssembled(PLaneParts value, PlaneColors color)
     {
         if (elements.Count == 0) return false;
-        int i = elements.FindIndex(e => e.name == value);
+        int i = IndexOfKind(value);
         if (i < 0) return false;
         var found = elements[i];
         if (found.color == color) return true;
         found.PlayDropAnimation();
         elements.RemoveAt(i);
         return false;
+    }
+
+    private int IndexOfKind(PLaneParts kind)
+    {
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].name == kind) return i;
+        return -1;
     }
 
     /// <summary>A hazard element was touched; each group costs at most one part.</summary>

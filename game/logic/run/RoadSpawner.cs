@@ -27,6 +27,12 @@ public partial class RoadSpawner : Behaviour
     /// <summary>The segment placed last (the scene sets its last pre-placed segment).</summary>
     public Road LastRoad;
 
+    /// <summary>The segments still to be placed, built ahead and switched off, in the order they will be placed.</summary>
+    private readonly Queue<(Template Template, GameObject Segment)> _ahead = new();
+
+    /// <summary>Segments built ahead and not yet placed.</summary>
+    public int SegmentsAhead => _ahead.Count;
+
     protected override void OnEnable()
     {
         RoadPoint._OnPlayerEntered += OnPlayerEntered;
@@ -39,15 +45,53 @@ public partial class RoadSpawner : Behaviour
         PlayerController.OnPlayerisStoped -= CreateSlingShot;
     }
 
+    /// <summary>
+    /// Builds the segments the run will stream in, before the run: placing one then only switches it on, as if it were
+    /// made at that moment.
+    /// </summary>
+    protected override void OnStart()
+    {
+        for (int n = countRoads + 1; n <= maxRoads; n++)
+        {
+            var template = TemplateFor(n);
+            if (template is null) break;
+            _ahead.Enqueue((template, Dormant.Build(template)));
+        }
+    }
+
+    private Template? TemplateFor(int number)
+    {
+        int entry = number == maxRoads ? 1 : 0;
+        return entry < Roads.Count ? Roads[entry] : null;
+    }
+
     public void OnPlayerEntered(GameObject roadToDestroy)
     {
         countRoads++;
         if (countRoads > maxRoads) return;
         var template = countRoads == maxRoads ? Roads[1] : Roads[0];
-        var go = template.Instantiate(LastRoad.transform.position + new Vector3(0f, 0f, SpawnDistance));
+        var go = Place(template, LastRoad.transform.position + new Vector3(0f, 0f, SpawnDistance));
         LastRoad = go.GetComponent<Road>()!;
         _OnCreatedRoad?.Invoke(LastRoad);
         Destroy(roadToDestroy);
+    }
+
+    /// <summary>The segment built ahead for this place when there is one (of the same template), else a new one.</summary>
+    private GameObject Place(Template template, Vector3 position)
+    {
+        if (_ahead.TryDequeue(out var next))
+        {
+            var ready = next.Segment;
+            if (next.Template != template || !Dormant.CanWake(ready)) Destroy(ready);
+            else
+            {
+                ready.transform.localRotation = Quaternion.Identity;
+                ready.transform.localPosition = position;
+                Dormant.Wake(ready);
+                return ready;
+            }
+        }
+        return template.Instantiate(position);
     }
 
     public void CreateSlingShot(Transform plane)

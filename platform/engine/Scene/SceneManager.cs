@@ -42,6 +42,7 @@ public static class SceneManager
         var s = Scenes.Find(x => x.Name == name);
         if (s is null) { Log.Error($"Scene '{name}' is not in the build"); return; }
         _pending = s;
+        QuietCollection.SceneLoadAsked();
     }
 
     public static void LoadScene(int buildIndex)
@@ -49,6 +50,7 @@ public static class SceneManager
         var s = Scenes.Find(x => x.BuildIndex == buildIndex);
         if (s is null) { Log.Error($"Scene with build index {buildIndex} is not in the build"); return; }
         _pending = s;
+        QuietCollection.SceneLoadAsked();
     }
 
     /// <summary>Carries out a requested load now (the frame loop calls this at the start of a frame).</summary>
@@ -77,7 +79,9 @@ public static class SceneManager
         ActiveSceneName = s.Name;
         ActiveSceneIndex = s.BuildIndex;
         LoadCount++;
+        long made = GC.GetTotalAllocatedBytes(false);
         SceneBuild.Run(s.Build);
+        QuietCollection.SceneBuilt(GC.GetTotalAllocatedBytes(false) - made);
         SceneLoaded?.Invoke(s.Name);
     }
 

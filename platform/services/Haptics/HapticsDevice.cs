@@ -39,11 +39,11 @@ public static class HapticsDevice
 
     /// <summary>Plays a haptic kind; <paramref name="fallbackToVibrate"/> plays a plain vibration on devices without that kind.</summary>
     public static void Haptic(HapticTypes type, bool fallbackToVibrate = false) =>
-        Record(new HapticRequest(HapticRequestKind.Haptic, type, fallbackToVibrate, [], [], -1));
+        Record(Plain(HapticRequestKind.Haptic, type, fallbackToVibrate));
 
     /// <summary>Plays a haptic kind through the iOS haptics.</summary>
     public static void HapticIOS(HapticTypes type, bool fallbackToVibrate = false) =>
-        Record(new HapticRequest(HapticRequestKind.HapticIOS, type, fallbackToVibrate, [], [], -1));
+        Record(Plain(HapticRequestKind.HapticIOS, type, fallbackToVibrate));
 
     /// <summary>
     /// Plays a waveform: <paramref name="pattern"/> step durations in milliseconds, each with its strength in
@@ -56,12 +56,10 @@ public static class HapticsDevice
             repeat));
 
     /// <summary>The haptics layer's plain vibration.</summary>
-    public static void Vibrate() =>
-        Record(new HapticRequest(HapticRequestKind.Vibrate, HapticTypes.None, false, [], [], -1));
+    public static void Vibrate() => Record(Plain(HapticRequestKind.Vibrate, HapticTypes.None, false));
 
     /// <summary>The platform's plain device vibration.</summary>
-    public static void DeviceVibrate() =>
-        Record(new HapticRequest(HapticRequestKind.DeviceVibrate, HapticTypes.None, false, [], [], -1));
+    public static void DeviceVibrate() => Record(Plain(HapticRequestKind.DeviceVibrate, HapticTypes.None, false));
 
     /// <summary>Sets up the iOS haptics (nothing to set up elsewhere).</summary>
     public static void InitializeIOSHaptics()
@@ -75,20 +73,42 @@ public static class HapticsDevice
         IOSHapticsReady = false;
     }
 
-    private static void Record(HapticRequest request)
+    /// <summary>
+    /// A request without a waveform, with its log text: made once per kind, type and fallback (a request never changes
+    /// once made), so that a haptic in the middle of a run does not make them again.
+    /// </summary>
+    private static (HapticRequest Request, string LogText) Plain(HapticRequestKind kind, HapticTypes type, bool fallback)
     {
+        var key = (kind, type, fallback);
+        if (!PlainRequests.TryGetValue(key, out var made))
+        {
+            var request = new HapticRequest(kind, type, fallback, [], [], -1);
+            PlainRequests[key] = made = (request, LogTextOf(request));
+        }
+        return made;
+    }
+
+    private static readonly Dictionary<(HapticRequestKind, HapticTypes, bool), (HapticRequest, string)> PlainRequests = new();
+
+    private static string LogTextOf(HapticRequest request) => "Haptics: " + request.Describe();
+
+    private static void Record(HapticRequest request) => Record((request, LogTextOf(request)));
+
+    private static void Record((HapticRequest Request, string LogText) made)
+    {
+        var request = made.Request;
         if (History.Count == RecentCapacity) History.Dequeue();
         History.Enqueue(request);
         RequestCount++;
-        Log.Info("Haptics: " + request.Describe());
+        Log.Info(made.LogText);
 
         var listeners = Requested;
         if (listeners == null) return;
-        foreach (var listener in listeners.GetInvocationList())
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
             try
             {
-                ((Action<HapticRequest>)listener)(request);
+                listener(request);
             }
             catch (Exception ex)
             {

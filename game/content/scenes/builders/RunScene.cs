@@ -123,8 +123,28 @@ public static class RunScene
         RunSceneFeedback.Build(gameCamera.transform, runner.Root.transform, objects.Ui.results.slider);
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);
+        BuildStock(played);
         return objects;
     }
+
+    /// <summary>
+    /// The scene's stock of what the run adds to the plane: parts of every kind the played level's scrap carries (or
+    /// the one-design parts), made one a frame from the scene's first frame on, while the start gate waits.
+    /// </summary>
+    private static void BuildStock(LevelData played)
+    {
+        var stock = new GameObject("Stock").AddComponent<TemplateStock>();
+        // One of every kind first, then the second ones.
+        for (int copy = 0; copy < PartsAhead; copy++)
+        {
+            foreach (var kind in played.Kinds) stock.PrepareOverFrames(PartTemplates.ByKind[(int)kind - 1], 1);
+            if (played.OneDesign)
+                foreach (var part in PartTemplates.OneDesign) stock.PrepareOverFrames(part, 1);
+        }
+    }
+
+    /// <summary>Parts made ahead for each kind the level offers (a kind is added again when a piece of it in another colour replaces it).</summary>
+    public const int PartsAhead = 2;
 
     /// <summary>Pickup bursts made ahead for each colour, and hit puffs (a stack of boxes puffs once per box).</summary>
     public const int BurstsAhead = 2, PuffsAhead = 12;

@@ -13,6 +13,9 @@ public class LikeController : Behaviour
     private Camera? _camera;
     private Transform _transform;
 
+    private Func<float>? _height;
+    private Action<float>? _setHeight;
+
     protected override void OnCreate() => _transform = transform;
 
     protected override void OnStart()
@@ -29,9 +32,12 @@ public class LikeController : Behaviour
     /// <summary>Rises 2.5 to 3 units over 1.3 s, linear, restarting from the start height without end.</summary>
     public void Play()
     {
-        var t = _transform;
-        float y = t.localPosition.Y;
-        Tween.To(() => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, y + Rng.Range(2.5f, 3f), 1.3f)
+        _transform ??= transform;
+        // Made once per icon, so that a play makes only its tween.
+        _height ??= () => _transform.localPosition.Y;
+        _setHeight ??= v => _transform.localPosition = _transform.localPosition with { Y = v };
+        float y = _transform.localPosition.Y;
+        Tween.To(_height, _setHeight, y + Rng.Range(2.5f, 3f), 1.3f)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Restart)
             .SetTarget(this);

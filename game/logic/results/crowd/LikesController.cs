@@ -12,10 +12,12 @@ public class LikesController : Behaviour
 
     private IEnumerator StartLikes()
     {
-        foreach (var like in likes)
+        for (int i = 0; i < likes.Count; i++)
         {
-            like.Play();
-            yield return new WaitSeconds(Rng.Range(0.1f, 0.5f));
+            likes[i].Play();
+            // The wait of a scaled-seconds wait, without making one per like.
+            float wake = Time.time + Rng.Range(0.1f, 0.5f);
+            while (Time.time < wake) yield return null;
         }
     }
 }

@@ -1,0 +1,72 @@
+using Scrapwing.Engine;
+
+namespace Scrapwing.Game;
+
+/// <summary>
+/// Trees a run will instantiate, made ahead of the run and kept switched off: taking one places it and switches it
+/// on, as if the template were instantiated at that moment, so that the run itself makes nothing. A tree is taken
+/// once; when the stock of a template is used up, or the scene has no stock, the template is instantiated as before.
+/// Trees asked for with <see cref="PrepareOverFrames"/> are made one a frame from the scene's first frame on, so that
+/// the scene load itself does not wait for them.
+/// </summary>
+public sealed class TemplateStock : Behaviour
+{
+    private readonly Dictionary<Template, Queue<GameObject>> _ready = new();
+    private readonly Queue<Template> _toMake = new();
+
+    /// <summary>The stock of the scene being played, if it has one.</summary>
+    public static TemplateStock? Current { get; private set; }
+
+    protected override void OnCreate() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+
+    /// <summary>Makes trees of <paramref name="template"/> ahead until <paramref name="count"/> are ready.</summary>
+    public void Prepare(Template template, int count)
+    {
+        if (!_ready.TryGetValue(template, out var queue)) _ready[template] = queue = new Queue<GameObject>(count);
+        while (queue.Count < count) queue.Enqueue(Dormant.Build(template));
+    }
+
+    /// <summary>Asks for <paramref name="count"/> more trees of <paramref name="template"/>, made one a frame.</summary>
+    public void PrepareOverFrames(Template template, int count)
+    {
+        for (int i = 0; i < count; i++) _toMake.Enqueue(template);
+    }
+
+    /// <summary>Trees asked for with <see cref="PrepareOverFrames"/> and not made yet.</summary>
+    public int StillToMake => _toMake.Count;
+
+    protected override void OnUpdate()
+    {
+        if (!_toMake.TryDequeue(out var template)) return;
+        Prepare(template, CountOf(template) + 1);
+    }
+
+    /// <summary>Trees of <paramref name="template"/> ready to be taken.</summary>
+    public int CountOf(Template template) => _ready.TryGetValue(template, out var queue) ? queue.Count : 0;
+
+    /// <summary>
+    /// <paramref name="template"/>'s tree under <paramref name="parent"/> at the template's own local placement (as
+    /// <see cref="Template.Instantiate(Transform)"/>): from the scene's stock when it holds one.
+    /// </summary>
+    public static GameObject Take(Template template, Transform parent)
+    {
+        var ready = Current.Alive() ? Current!.TakeReady(template) : null;
+        if (ready is null) return template.Instantiate(parent);
+        ready.transform.SetParent(parent, false);
+        Dormant.Wake(ready);
+        return ready;
+    }
+
+    private GameObject? TakeReady(Template template)
+    {
+        if (!_ready.TryGetValue(template, out var queue)) return null;
+        while (queue.TryDequeue(out var go))
+            if (Dormant.CanWake(go) && go.transform.parent is null) return go;
+        return null;
+    }
+}

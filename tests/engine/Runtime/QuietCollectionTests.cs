@@ -1,0 +1,39 @@
+namespace Scrapwing.Engine.Tests.Runtime;
+
+/// <summary>A collection made ahead of a stretch that allocates, only when the budget left would not cover it.</summary>
+public class QuietCollectionTests : Scene.EngineTestBase
+{
+    private static object? _keep;
+
+    /// <summary>Runs frames that make garbage until the frame loop has seen <paramref name="collections"/> collections.</summary>
+    private static void FramesThroughCollections(int collections)
+    {
+        int target = GC.CollectionCount(0) + collections;
+        for (int i = 0; i < 100_000 && GC.CollectionCount(0) < target; i++)
+        {
+            for (int j = 0; j < 16; j++) _keep = new byte[16 * 1024];
+            Frame(0.001f);
+        }
+        Frame(0.001f);
+    }
+
+    [Fact]
+    public void Collects_only_when_the_learnt_budget_would_not_cover_what_is_ahead()
+    {
+        FramesThroughCollections(3);
+        long budget = QuietCollection.LearntBudget;
+        Assert.True(budget > 0, "the budget is learnt from the collections seen");
+
+        int made = QuietCollection.Made, before = GC.CollectionCount(0);
+        Assert.True(QuietCollection.CollectIfDue(budget));
+        Assert.Equal(made + 1, QuietCollection.Made);
+        Assert.True(GC.CollectionCount(0) > before);
+
+        // Just after a collection the whole budget is left: a small stretch ahead does not collect again.
+        before = GC.CollectionCount(0);
+        Assert.False(QuietCollection.CollectIfDue(1024));
+        Assert.Equal(before, GC.CollectionCount(0));
+        Assert.Equal(made + 1, QuietCollection.Made);
+        GC.KeepAlive(_keep);
+    }
+}
