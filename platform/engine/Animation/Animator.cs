@@ -171,11 +171,11 @@ public sealed class Animator : Behaviour
     private void Sample()
     {
         _pose.Clear();
-        if (_fadeFrom?.clip is { } fromClip) Binding(fromClip).Sample(fromClip.ClipTime(_fadeFromTime), _pose, 1f);
+        if (_fadeFrom?.clip is { } fromClip) Binding(fromClip).Sample(fromClip.ClipTime(_fadeFromTime), 1f);
         if (_state?.clip is { } clip)
         {
             float w = _fadeFrom is null ? 1f : Mathf.Clamp01(_fadeElapsed / _fadeDuration);
-            Binding(clip).Sample(clip.ClipTime(_time), _pose, w);
+            Binding(clip).Sample(clip.ClipTime(_time), w);
         }
         _pose.Apply();
     }
@@ -184,7 +184,7 @@ public sealed class Animator : Behaviour
     {
         if (!_bindings.TryGetValue(clip, out var b) || !b.IsCurrent)
         {
-            b = new ClipBinding(clip, gameObject);
+            b = new ClipBinding(clip, gameObject, _pose);
             _bindings[clip] = b;
         }
         return b;

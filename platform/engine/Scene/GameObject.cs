@@ -74,6 +74,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
+        if (c is RectTransform rt) transform.RectLink ??= rt;
         SceneRegistry.Changed();
         if (Born && activeInHierarchy) Lifecycle.BringUp(c);
     }

@@ -207,7 +207,17 @@ public sealed class RectTransform : Component
 
     protected internal override void OnDestroy() => UiSystem.Rects.Remove(this);
 
-    internal RectTransform? Parent => transform.parent?.gameObject.GetComponent<RectTransform>();
+    internal RectTransform? Parent => transform.parent is { } p ? Of(p) : null;
+
+    /// <summary>The interface rectangle of an object (its first live one), or null.</summary>
+    internal static RectTransform? Of(Transform t)
+    {
+        var link = t.RectLink;
+        if (link is null) return null;
+        if (!link.IsDestroyed) return link;
+        // The first one was removed: the object may still carry another.
+        return t.RectLink = t.gameObject.GetComponent<RectTransform>();
+    }
 
     /// <summary>The parent's size; <paramref name="parentMin"/> is its lower-left corner in its local space.</summary>
     private Vector2 ParentRect(out Vector2 parentMin)
@@ -279,6 +289,29 @@ public sealed class RectTransform : Component
         }
         Adopt();
         Apply();
+    }
+
+    /// <summary>
+    /// <see cref="Sync"/> for the layout's walk from the top, which knows the parent rectangle (the one of the
+    /// transform's parent, or none) and its size; returns this rectangle's size, for its children.
+    /// </summary>
+    internal Vector2 SyncInside(RectTransform? parent, Vector2 parentSize)
+    {
+        if (DrivingCanvas is { } c && c.DrivesScreen)
+        {
+            c.DriveToScreen();
+            return c.ReferenceSize;
+        }
+        Adopt();
+        Bind();
+        Vector2 parentMin = Vector2.Zero;
+        if (parent is null) parentSize = Vector2.Zero;
+        else parentMin = -parent._pivot * parentSize;
+        var desired = parentMin + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot) + _anchored;
+        var lp = transform.localPosition;
+        if (lp.X != desired.X || lp.Y != desired.Y) transform.localPosition = new Vector3(desired.X, desired.Y, lp.Z);
+        _written = desired;
+        return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
     }
 
     /// <summary>Brings the ancestors (from the top) and then this rectangle up to date.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Scrapwing.Engine;
 
 /// <summary>One graphic in draw order, with the alpha of the panels above it and whether it may catch the pointer.</summary>
@@ -33,8 +35,17 @@ public static class UiDrawList
     internal static void BuildIfChanged()
     {
         Describe(_scratch);
-        if (SceneObjects.Version == _builtScene && UiSystem.LayoutVersion == _builtLayout && Same(_scratch, _builtFrom)) return;
-        Build();
+        bool listHolds = SceneObjects.Version == _builtScene && Same(_scratch, _builtFrom);
+        if (listHolds && UiSystem.LayoutVersion == _builtLayout) return;
+        if (!listHolds)
+        {
+            Build();
+            return;
+        }
+        // Only rectangles or interface transforms moved (an animated HUD): which graphics are drawn, in which order
+        // and with which alpha does not follow from where they are, so only the layout is brought up to date.
+        UiLayout.Apply();
+        _builtLayout = UiSystem.LayoutVersion;
     }
 
     /// <summary>Lays out every interface rectangle and collects the graphics in draw order.</summary>
@@ -141,17 +152,22 @@ internal static class UiLayout
         Roots.Clear();
         foreach (var rt in UiSystem.Rects)
             if (!rt.IsDestroyed && rt.Parent is null) Roots.Add(rt);
-        foreach (var rt in Roots) Walk(rt.gameObject);
+        foreach (var rt in Roots) Walk(rt, null, Vector2.Zero);
         Roots.Clear();
     }
 
-    private static void Walk(GameObject go)
+    // Each rectangle is placed in its parent's, whose size the walk carries down instead of working it out again
+    // from the top for every child.
+    private static void Walk(RectTransform rt, RectTransform? parent, Vector2 parentSize)
     {
-        if (!go.activeSelf) return;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt is null) return;
-        rt.Sync();
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].gameObject);
+        var t = rt.transform;
+        if (!t.gameObject.activeSelf) return;
+        var size = rt.SyncInside(parent, parentSize);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (RectTransform.Of(child) is { } c) Walk(c, rt, size);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
@@ -13,15 +14,29 @@ internal static class Billboard
     {
         if (!camera.Alive()) return;
         var cam = camera!.transform;
+        Quaternion facing;
         if (useStatic)
         {
-            icon.rotation = cam.rotation;
+            facing = Faced(icon, cam.rotation);
         }
         else
         {
             var toCamera = cam.position - icon.position;
-            if (toCamera.LengthSquared() > 1e-12f) icon.rotation = Mathf.LookRotation(toCamera);
+            facing = toCamera.LengthSquared() > 1e-12f ? Faced(icon, Mathf.LookRotation(toCamera)) : icon.rotation;
         }
-        icon.eulerAngles = new System.Numerics.Vector3(0f, icon.eulerAngles.Y, 0f);
+        icon.eulerAngles = new Vector3(0f, Mathf.ToEuler(facing).Y, 0f);
+    }
+
+    /// <summary>
+    /// The world turn the icon would report after being given <paramref name="world"/> (its local turn normalised
+    /// under its parent, read back through the parent), worked out without writing it: only the final turn is set.
+    /// </summary>
+    private static Quaternion Faced(Transform icon, Quaternion world)
+    {
+        var parent = icon.parent;
+        var local = Quaternion.Normalize(parent is null ? world : Quaternion.Inverse(parent.rotation) * world);
+        var had = icon.localRotation;
+        if (local == had) local = had;
+        return parent is null ? local : Quaternion.Normalize(parent.rotation * local);
     }
 }
