@@ -129,7 +129,7 @@ internal sealed class AutoPlayer : IInputSource
     {
         if (SceneObjects.Version == _seenVersion) return;
         _seenVersion = SceneObjects.Version;
-        _tap = GameObject.FindObjectOfType<TapToPlay>();
+        _tap = null;
         _trash.Clear();
         _elements.Clear();
         _buttons.Clear();
@@ -147,6 +147,8 @@ internal sealed class AutoPlayer : IInputSource
                     case Trash t: _trash.Add(t); break;
                     case TrashElemet e: _elements.Add(e); break;
                     case Button b: _buttons.Add(b); break;
+                    // The first start panel in scene order, as a search for one would find it.
+                    case TapToPlay p: _tap ??= p; break;
                 }
             }
         }

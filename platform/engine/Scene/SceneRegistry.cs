@@ -9,18 +9,25 @@ internal static class SceneRegistry
     /// <summary>Grows whenever an object is made or removed, switched on or off, re-parented, or gains, loses, switches or destroys a component.</summary>
     internal static int Version { get; private set; }
 
-    internal static void Changed() => Version++;
+    /// <summary>Grows with <see cref="Version"/> but never wraps round: what is cached against it stays valid only while it holds.</summary>
+    internal static long Stamp { get; private set; } = 1;
+
+    internal static void Changed()
+    {
+        Version++;
+        Stamp++;
+    }
 
     internal static void Add(GameObject go)
     {
         if (Set.Add(go)) All.Add(go);
-        Version++;
+        Changed();
     }
 
     internal static void Remove(GameObject go)
     {
         if (Set.Remove(go)) All.Remove(go);
-        Version++;
+        Changed();
     }
 
     internal static int Count => All.Count;
@@ -61,7 +68,7 @@ internal static class SceneRegistry
     {
         All.Clear();
         Set.Clear();
-        Version++;
+        Changed();
     }
 }
 
