@@ -54,7 +54,11 @@ public sealed class Transform : Component
         {
             if (value == _localPosition) return;
             _localPosition = value;
-            if (IsInterface) UiSystem.LayoutVersion++;
+            if (IsInterface)
+            {
+                UiSystem.LayoutVersion++;
+                if (RectTransform.Of(this) is { } rt) UiLayout.MarkMoved(rt);
+            }
             Invalidate();
         }
     }

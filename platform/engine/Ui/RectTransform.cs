@@ -30,6 +30,9 @@ public sealed class RectTransform : Component
     /// <summary>Set by a canvas on the same object while it drives this rectangle to the screen.</summary>
     internal Canvas? DrivingCanvas;
 
+    /// <summary>Waiting for the next layout (<see cref="UiLayout"/>): moved by code, or changed in its values.</summary>
+    internal bool MarkedMoved, MarkedResized;
+
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -265,7 +268,11 @@ public sealed class RectTransform : Component
     /// <summary>A layout value was set: the rectangle is laid out at once; the interface changed when the value did.</summary>
     private void Relayout(bool changed = true)
     {
-        if (changed) UiSystem.LayoutVersion++;
+        if (changed)
+        {
+            UiSystem.LayoutVersion++;
+            UiLayout.MarkResized(this);
+        }
         Apply();
     }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Scrapwing.Engine;
 
 /// <summary>One graphic in draw order, with the alpha of the panels above it and whether it may catch the pointer.</summary>
@@ -43,8 +41,9 @@ public static class UiDrawList
             return;
         }
         // Only rectangles or interface transforms moved (an animated HUD): which graphics are drawn, in which order
-        // and with which alpha does not follow from where they are, so only the layout is brought up to date.
-        UiLayout.Apply();
+        // and with which alpha does not follow from where they are, so only the layout is brought up to date,
+        // and only where it moved.
+        UiLayout.ApplyChanged();
         _builtLayout = UiSystem.LayoutVersion;
     }
 
@@ -136,38 +135,5 @@ public static class UiDrawList
         SortedCanvases.Clear();
         _builtScene = _builtLayout = -1;
         _builtFrom.Clear();
-    }
-}
-
-/// <summary>
-/// Brings every active interface rectangle up to date: screen canvases over the picture, then each tree top-down.
-/// Switched-off subtrees (closed panels) are skipped; a rectangle catches up with its parent when it is switched on.
-/// </summary>
-internal static class UiLayout
-{
-    private static readonly List<RectTransform> Roots = new(16);
-
-    internal static void Apply()
-    {
-        Roots.Clear();
-        foreach (var rt in UiSystem.Rects)
-            if (!rt.IsDestroyed && rt.Parent is null) Roots.Add(rt);
-        foreach (var rt in Roots) Walk(rt, null, Vector2.Zero);
-        Roots.Clear();
-    }
-
-    // Each rectangle is placed in its parent's, whose size the walk carries down instead of working it out again
-    // from the top for every child.
-    private static void Walk(RectTransform rt, RectTransform? parent, Vector2 parentSize)
-    {
-        var t = rt.transform;
-        if (!t.gameObject.activeSelf) return;
-        var size = rt.SyncInside(parent, parentSize);
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (RectTransform.Of(child) is { } c) Walk(c, rt, size);
-        }
     }
 }

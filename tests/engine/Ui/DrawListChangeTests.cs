@@ -69,6 +69,66 @@ public sealed class DrawListChangeTests : UiFixture
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>
+    /// Between full layouts only the rectangles that moved and the trees under changed ones are placed again: after
+    /// every frame of a long mix of changes (values, moves of the transforms, switched-off branches, nested trees),
+    /// every rectangle sits exactly, to the bit, where a full layout puts it.
+    /// </summary>
+    [Fact]
+    public void A_frame_that_lays_out_only_what_changed_places_every_rectangle_where_a_full_layout_does()
+    {
+        var rects = new List<RectTransform>();
+        var rng = new Random(7);
+        Vector2 Any(float range) => new((float)(rng.NextDouble() * 2 - 1) * range, (float)(rng.NextDouble() * 2 - 1) * range);
+        Vector2 Unit() => new((float)rng.NextDouble(), (float)rng.NextDouble());
+        void Grow(GameObject parent, int depth)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var rt = Box(parent, $"r{rects.Count}", Unit() * 0.5f, new Vector2(0.5f) + Unit() * 0.5f, Unit(), Any(300), Any(200));
+                rects.Add(rt);
+                if (depth < 3) Grow(rt.gameObject, depth + 1);
+            }
+        }
+        Grow(Canvas.gameObject, 1);
+        // A screen-filling panel on top: the menu's focus looks no further down, so only the layout places the rest.
+        Box(Canvas.gameObject, "Cover", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < 3; i++) Frame();
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            for (int k = rng.Next(1, 4); k > 0; k--)
+            {
+                var rt = rects[rng.Next(rects.Count)];
+                switch (rng.Next(9))
+                {
+                    case 0: rt.sizeDelta = Any(300); break;
+                    case 1: rt.anchorMin = Unit() * 0.5f; break;
+                    case 2: rt.pivot = Unit(); break;
+                    case 3: rt.anchoredPosition = Any(200); break;
+                    case 4: rt.transform.localPosition += new Vector3(Any(0.37f), 0f); break;
+                    case 5: rt.transform.position = new Vector3(Any(500) + new Vector2(300f), 0f); break;
+                    case 6: rt.transform.localScale = new Vector3(0.5f + (float)rng.NextDouble(), 1f, 1f); break;
+                    case 7: _ = rt.anchoredPosition; rt.transform.localPosition -= new Vector3(0.013f, 0.029f, 0f); _ = rt.anchoredPosition; break;
+                    default: rt.gameObject.SetActive(!rt.gameObject.activeSelf); break;
+                }
+            }
+            int v0 = SceneObjects.Version;
+            Frame();
+            var kept = Places(rects);
+            UiDrawList.Build();
+            Assert.Equal(Places(rects), kept);
+        }
+    }
+
+    /// <summary>Each rectangle's local position and anchored position, to the bit.</summary>
+    private static string Places(List<RectTransform> rects) => string.Join(";", rects.Select(r =>
+    {
+        var p = r.transform.localPosition;
+        var a = r.anchoredPosition;
+        return $"{BitConverter.SingleToInt32Bits(p.X)},{BitConverter.SingleToInt32Bits(p.Y)},{BitConverter.SingleToInt32Bits(a.X)},{BitConverter.SingleToInt32Bits(a.Y)}";
+    }));
+
     /// <summary>The listed graphics with their alpha and pointer flag, then where two laid-out rectangles sit on the screen and their sizes.</summary>
     private static string Snapshot(RectTransform a, RectTransform b)
     {
