@@ -8,16 +8,27 @@ namespace Scrapwing.Engine.Tests.Ui;
 /// </summary>
 public sealed class DrawListChangeTests : UiFixture
 {
-    public static TheoryData<string> Changes => new()
+    private static readonly string[] ChangeNames =
     {
         "panel switched off", "image disabled", "image destroyed", "image added", "group lets the pointer through",
         "group faded", "panel shrunk", "panel moved aside", "panel's transform moved", "panel's transform scaled", "child re-ordered",
         "panel re-parented", "screen grown", "canvas re-ordered", "canvas switched to world space",
     };
 
+    /// <summary>Every change, in a frame without pointer events and in one where a held finger only moves (a drag).</summary>
+    public static TheoryData<string, bool> Changes
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var c in ChangeNames) { data.Add(c, false); data.Add(c, true); }
+            return data;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_without_pointer_events_reaches_the_list_and_the_layout_in_the_next_frame(string change)
+    public void A_change_without_a_press_or_release_reaches_the_list_and_the_layout_in_the_next_frame(string change, bool dragging)
     {
         var second = new GameObject("Second").AddComponent<Canvas>();
         Box(second.gameObject, "Other", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(50, 50), Vector2.Zero);
@@ -25,8 +36,10 @@ public sealed class DrawListChangeTests : UiFixture
         var inner = Box(panel.gameObject, "Inner", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-20, -20), Vector2.Zero);
         var corner = Box(panel.gameObject, "Corner", Vector2.One, Vector2.One, Vector2.One, new Vector2(40, 40), Vector2.Zero);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
+        if (dragging) Finger.Press(new Vector2(5f, 5f));
         for (int i = 0; i < 3; i++) Frame();
         var before = Snapshot(inner, corner);
+        if (dragging) Finger.MoveTo(new Vector2(9f, 7f));
 
         switch (change)
         {
