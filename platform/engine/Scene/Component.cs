@@ -45,6 +45,8 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool EnabledCalled;
     internal int DispatchFlags;
+    /// <summary>This component's place in <see cref="ComponentIndex"/>, or -1.</summary>
+    internal int IndexSlot = -1;
 
     internal void Attach(GameObject go)
     {

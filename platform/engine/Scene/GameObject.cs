@@ -24,6 +24,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform(this);
         _components.Add(transform);
+        ComponentIndex.Add(transform);
         SceneRegistry.Add(this);
         if (SceneBuild.IsBuilding) SceneBuild.Track(this);
         else Born = true;
@@ -82,6 +83,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
+        ComponentIndex.Add(c);
         if (c is RectTransform rt) transform.RectLink ??= rt;
         SceneRegistry.Changed();
         if (Born && activeInHierarchy) Lifecycle.BringUp(c);

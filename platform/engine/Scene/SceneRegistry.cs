@@ -68,6 +68,7 @@ internal static class SceneRegistry
     {
         All.Clear();
         Set.Clear();
+        ComponentIndex.Reset();
         Changed();
     }
 }
@@ -84,6 +85,12 @@ public static class SceneObjects
     /// was gathered from the scene at one value still holds while it stays the same.
     /// </summary>
     public static int Version => SceneRegistry.Version;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (emptied first) with the components of type <typeparamref name="T"/> that
+    /// <see cref="FindAll{T}"/> would list, in the same order, without a pass over every object and without garbage.
+    /// </summary>
+    public static void Gather<T>(List<T> into) where T : class => ComponentIndex.Gather(into);
 
     public static T[] FindAll<T>() where T : class
     {
