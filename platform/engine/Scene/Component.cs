@@ -45,8 +45,9 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool EnabledCalled;
     internal int DispatchFlags;
-    /// <summary>This component's place in <see cref="ComponentIndex"/>, or -1.</summary>
-    internal int IndexSlot = -1;
+    /// <summary>This component's list and place in <see cref="ComponentIndex"/> (no list once it has left).</summary>
+    internal List<Component>? IndexList;
+    internal int IndexSlot;
 
     internal void Attach(GameObject go)
     {

@@ -19,19 +19,21 @@ internal static class ComponentIndex
             ByType[type] = list = new List<Component>();
             _types++;
         }
+        c.IndexList = list;
         c.IndexSlot = list.Count;
         list.Add(c);
     }
 
     internal static void Remove(Component c)
     {
+        var list = c.IndexList;
         int slot = c.IndexSlot;
-        if (slot < 0 || !ByType.TryGetValue(c.GetType(), out var list) || slot >= list.Count || list[slot] != c) return;
+        if (list is null || slot >= list.Count || list[slot] != c) return;
         var last = list[^1];
         list[slot] = last;
         last.IndexSlot = slot;
         list.RemoveAt(list.Count - 1);
-        c.IndexSlot = -1;
+        c.IndexList = null;
     }
 
     /// <summary>
@@ -88,7 +90,7 @@ internal static class ComponentIndex
     {
         foreach (var list in ByType.Values)
         {
-            foreach (var c in list) c.IndexSlot = -1;
+            foreach (var c in list) c.IndexList = null;
             list.Clear();
         }
         Scratch.Clear();

@@ -26,8 +26,25 @@ internal static class SceneRegistry
 
     internal static void Remove(GameObject go)
     {
-        if (Set.Remove(go)) All.Remove(go);
+        if (Set.Remove(go)) All.RemoveAt(IndexOf(go));
         Changed();
+    }
+
+    /// <summary>
+    /// Where a listed object is: objects are listed as they are made, and their identities grow in that order, so
+    /// the list is ordered by identity and a binary search finds it (a scene's unload removes every object).
+    /// </summary>
+    private static int IndexOf(GameObject go)
+    {
+        int lo = 0, hi = All.Count - 1, id = go.InstanceId;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var at = All[mid];
+            if (at == go) return mid;
+            if (at.InstanceId < id) lo = mid + 1; else hi = mid - 1;
+        }
+        return All.IndexOf(go);
     }
 
     internal static int Count => All.Count;
