@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Scrapwing.Engine;
 
@@ -16,6 +17,36 @@ internal sealed class Pose
         public readonly float[] Values = new float[9];
         public int Set;
         public int Frame;
+
+        // What the last write was made from and what it left: the same values written over the same placement
+        // would change nothing.
+        public readonly float[] Written = new float[9];
+        public int WrittenSet = -1;
+        public Vector3 PositionAfter, ScaleAfter;
+        public Quaternion RotationAfter;
+
+        public bool WouldChangeNothing()
+        {
+            if (WrittenSet != Set) return false;
+            var t = Transform;
+            if (!SameBits(t.localPosition, PositionAfter) || !SameBits(t.localScale, ScaleAfter) || !SameBits(t.localRotation, RotationAfter)) return false;
+            for (int i = 0; i < 9; i++)
+                if ((Set & (1 << i)) != 0 && BitConverter.SingleToInt32Bits(Values[i]) != BitConverter.SingleToInt32Bits(Written[i])) return false;
+            return true;
+        }
+
+        public void Wrote()
+        {
+            WrittenSet = Set;
+            Array.Copy(Values, Written, 9);
+            var t = Transform;
+            PositionAfter = t.localPosition;
+            ScaleAfter = t.localScale;
+            RotationAfter = t.localRotation;
+        }
+
+        private static bool SameBits(Vector3 a, Vector3 b) => Vector128.AsUInt32(a.AsVector128()) == Vector128.AsUInt32(b.AsVector128());
+        private static bool SameBits(Quaternion a, Quaternion b) => Vector128.AsUInt32(a.AsVector128()) == Vector128.AsUInt32(b.AsVector128());
     }
 
     /// <summary>The gathered value of one float of an object, written through its setter.</summary>
@@ -108,7 +139,7 @@ internal sealed class Pose
         foreach (var target in _touched)
         {
             var t = target.Transform;
-            if (t.IsDestroyed) continue;
+            if (t.IsDestroyed || target.WouldChangeNothing()) continue;
             int set = target.Set;
             var v = target.Values;
             if ((set & PositionBits) != 0)
@@ -130,6 +161,7 @@ internal sealed class Pose
                 t.localScale = new Vector3(
                     Get(v, set, AnimatedProperty.LocalScaleX, s.X), Get(v, set, AnimatedProperty.LocalScaleY, s.Y), Get(v, set, AnimatedProperty.LocalScaleZ, s.Z));
             }
+            target.Wrote();
         }
         foreach (var f in _touchedFloats)
         {

@@ -220,4 +220,46 @@ public class AnimatorTests : IDisposable
         Assert.Equal(1f, second.transform.localScale.Y);
         Assert.Single(log.Of(LogLevel.Warning), w => w.Contains("no child \"Hand\""));
     }
+
+    /// <summary>
+    /// A clip that has ended holds its last pose on every frame: whatever other code writes into a value it drives
+    /// between two frames (a position, a turn, a scale) is written back the next frame, and an axis it does not
+    /// drive keeps what the code wrote.
+    /// </summary>
+    [Fact]
+    public void A_held_pose_is_written_back_over_what_other_code_wrote_between_frames()
+    {
+        var rig = new GameObject("rig");
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(rig.transform, false);
+        var raise = new AnimationClip("Raise")
+            .SetCurve("Arm", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0, 0, 0.2f, 2))
+            .SetCurve("Arm", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0, 0, 0.2f, 40))
+            .SetCurve("Arm", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0, 1, 0.2f, 3));
+        var ctl = new AnimatorController("Rig");
+        ctl.AddState("Raise", raise);
+        rig.AddComponent<Animator>().controller = ctl;
+        Frames(5);
+
+        var t = arm.transform;
+        var changes = new (string What, Action Write)[]
+        {
+            ("position", () => t.localPosition = new Vector3(5f, -1f, 2f)),
+            ("turn", () => t.localEulerAngles = new Vector3(10f, 20f, 90f)),
+            ("scale", () => t.localScale = new Vector3(0.5f, 4f, 1f)),
+        };
+        foreach (var (what, write) in changes)
+        {
+            Frames(2);
+            write();
+            Frames(1);
+            Assert.True(MathF.Abs(t.localPosition.Y - 2f) < 1e-3f, what);
+            Assert.True(MathF.Abs(t.localEulerAngles.Z - 40f) < 1e-2f, what);
+            Assert.True(MathF.Abs(t.localScale.X - 3f) < 1e-3f, what);
+        }
+        // Axes no curve drives keep what was written last.
+        Assert.Equal(5f, t.localPosition.X, 3);
+        Assert.Equal(4f, t.localScale.Y, 3);
+        Assert.Equal(20f, t.localEulerAngles.Y, 2);
+    }
 }
