@@ -322,10 +322,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings the ancestors (from the top) and then this rectangle up to date.</summary>
-    internal void SyncChain()
+    internal void SyncChain() => SyncChainSize();
+
+    // Each rectangle of the chain is placed in the size of the one above it, worked out once on the way down.
+    private Vector2 SyncChainSize()
     {
         var p = Parent;
-        if (p is not null) p.SyncChain();
-        Sync();
+        return SyncInside(p, p is null ? Vector2.Zero : p.SyncChainSize());
     }
 }

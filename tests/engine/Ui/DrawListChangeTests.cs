@@ -84,8 +84,9 @@ public sealed class DrawListChangeTests : UiFixture
 
     /// <summary>
     /// Between full layouts only the rectangles that moved and the trees under changed ones are placed again: after
-    /// every frame of a long mix of changes (values, moves of the transforms, switched-off branches, nested trees),
-    /// every rectangle sits exactly, to the bit, where a full layout puts it.
+    /// every frame of a long mix of changes (values, moves of the transforms, switched-off branches, nested trees,
+    /// a rectangle's chain brought up to date on its own by asking for its screen rectangle), every rectangle sits
+    /// exactly, to the bit, where a full layout puts it.
     /// </summary>
     [Fact]
     public void A_frame_that_lays_out_only_what_changed_places_every_rectangle_where_a_full_layout_does()
@@ -113,7 +114,7 @@ public sealed class DrawListChangeTests : UiFixture
             for (int k = rng.Next(1, 4); k > 0; k--)
             {
                 var rt = rects[rng.Next(rects.Count)];
-                switch (rng.Next(9))
+                switch (rng.Next(10))
                 {
                     case 0: rt.sizeDelta = Any(300); break;
                     case 1: rt.anchorMin = Unit() * 0.5f; break;
@@ -123,6 +124,7 @@ public sealed class DrawListChangeTests : UiFixture
                     case 5: rt.transform.position = new Vector3(Any(500) + new Vector2(300f), 0f); break;
                     case 6: rt.transform.localScale = new Vector3(0.5f + (float)rng.NextDouble(), 1f, 1f); break;
                     case 7: _ = rt.anchoredPosition; rt.transform.localPosition -= new Vector3(0.013f, 0.029f, 0f); _ = rt.anchoredPosition; break;
+                    case 8: _ = rt.GetScreenRect(); break;   // brings its chain up to date on the way
                     default: rt.gameObject.SetActive(!rt.gameObject.activeSelf); break;
                 }
             }
