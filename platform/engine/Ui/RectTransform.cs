@@ -286,21 +286,10 @@ public sealed class RectTransform : Component
         _written = desired;
     }
 
-    /// <summary>Brings this rectangle up to date with its parent.</summary>
-    internal void Sync()
-    {
-        if (DrivingCanvas is { } c && c.DrivesScreen)
-        {
-            c.DriveToScreen();
-            return;
-        }
-        Adopt();
-        Apply();
-    }
-
     /// <summary>
-    /// <see cref="Sync"/> for the layout's walk from the top, which knows the parent rectangle (the one of the
-    /// transform's parent, or none) and its size; returns this rectangle's size, for its children.
+    /// Brings this rectangle up to date in its parent rectangle (the one of the transform's parent, or none), whose
+    /// size the caller knows (the layout's walk from the top, or the chain on its way down); a canvas that drives
+    /// this rectangle places it over the picture instead. Returns this rectangle's size, for its children.
     /// </summary>
     internal Vector2 SyncInside(RectTransform? parent, Vector2 parentSize)
     {
