@@ -16,10 +16,11 @@ internal sealed class AutoPlayer : IInputSource
     private const float RoadHalfWidth = 0.95f;
 
     private readonly List<InputEvent> _queue = new(8);
-    // What the player looks at, gathered once per frame in one pass over the scene.
+    // What the player looks at, gathered from the scene's components by type.
     private readonly List<Trash> _trash = new(64);
     private readonly List<TrashElemet> _elements = new(32);
     private readonly List<Button> _buttons = new(16);
+    private readonly List<TapToPlay> _taps = new(2);
     // The scene's version the lists above (and the start panel) were gathered at: they hold while it stays.
     private int _seenVersion = -1;
     private TapToPlay? _tap;
@@ -129,27 +130,11 @@ internal sealed class AutoPlayer : IInputSource
     {
         if (SceneObjects.Version == _seenVersion) return;
         _seenVersion = SceneObjects.Version;
-        _tap = GameObject.FindObjectOfType<TapToPlay>();
-        _trash.Clear();
-        _elements.Clear();
-        _buttons.Clear();
-        var all = SceneObjects.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var go = all[i];
-            if (!go.activeInHierarchy) continue;
-            var components = go.Components;
-            for (int j = 0; j < components.Count; j++)
-            {
-                switch (components[j])
-                {
-                    case { IsDestroyed: true }: break;
-                    case Trash t: _trash.Add(t); break;
-                    case TrashElemet e: _elements.Add(e); break;
-                    case Button b: _buttons.Add(b); break;
-                }
-            }
-        }
+        SceneObjects.Gather(_trash);
+        SceneObjects.Gather(_elements);
+        SceneObjects.Gather(_buttons);
+        SceneObjects.Gather(_taps);
+        _tap = _taps.Count > 0 ? _taps[0] : null;
     }
 
     /// <summary>The x of the nearest coloured piece ahead that no hazard guards, else the safest lane.</summary>

@@ -79,7 +79,9 @@ public static class Tweener
             for (int i = 0; i < active.Count; i++)
             {
                 var t = active[i];
-                if (t.IsAlive && !t.IsNested) active[kept++] = t;
+                if (!t.IsAlive || t.IsNested) continue;
+                if (kept != i) active[kept] = t;
+                kept++;
             }
             active.RemoveRange(kept, active.Count - kept);
         }

@@ -85,9 +85,9 @@ public sealed class Animation : Behaviour
         _fresh = false;
         if (IsDestroyed || _playing != c) return;
 
-        if (!_bindings.TryGetValue(c, out var b) || !b.IsCurrent) _bindings[c] = b = new ClipBinding(c, gameObject);
+        if (!_bindings.TryGetValue(c, out var b) || !b.IsCurrent) _bindings[c] = b = new ClipBinding(c, gameObject, _pose);
         _pose.Clear();
-        b.Sample(c.ClipTime(_time), _pose, 1f);
+        b.Sample(c.ClipTime(_time), 1f);
         _pose.Apply();
         if (!c.isLooping && _time >= c.length) _playing = null;
     }

@@ -104,7 +104,7 @@ public sealed class AnimationClip
     public void SampleAnimation(GameObject root, float time)
     {
         var pose = new Pose();
-        new ClipBinding(this, root).Sample(ClipTime(time), pose, 1f);
+        new ClipBinding(this, root, pose).Sample(ClipTime(time), 1f);
         pose.Apply();
     }
 

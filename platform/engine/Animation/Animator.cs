@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> _values = new();
     private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private readonly Pose _pose = new();
+    private ClipBinding? _lastBinding;
     private static readonly HashSet<string> Reported = new();
 
     public AnimatorController? controller;
@@ -171,23 +172,25 @@ public sealed class Animator : Behaviour
     private void Sample()
     {
         _pose.Clear();
-        if (_fadeFrom?.clip is { } fromClip) Binding(fromClip).Sample(fromClip.ClipTime(_fadeFromTime), _pose, 1f);
+        if (_fadeFrom?.clip is { } fromClip) Binding(fromClip).Sample(fromClip.ClipTime(_fadeFromTime), 1f);
         if (_state?.clip is { } clip)
         {
             float w = _fadeFrom is null ? 1f : Mathf.Clamp01(_fadeElapsed / _fadeDuration);
-            Binding(clip).Sample(clip.ClipTime(_time), _pose, w);
+            Binding(clip).Sample(clip.ClipTime(_time), w);
         }
         _pose.Apply();
     }
 
     private ClipBinding Binding(AnimationClip clip)
     {
+        // A state plays the same clip frame after frame: the last binding serves without a lookup.
+        if (_lastBinding is { } last && last.Clip == clip && last.IsCurrent) return last;
         if (!_bindings.TryGetValue(clip, out var b) || !b.IsCurrent)
         {
-            b = new ClipBinding(clip, gameObject);
+            b = new ClipBinding(clip, gameObject, _pose);
             _bindings[clip] = b;
         }
-        return b;
+        return _lastBinding = b;
     }
 
     private void Check(string parameter)
@@ -204,5 +207,9 @@ public sealed class Animator : Behaviour
     internal static void ResetReports() => Reported.Clear();
 
     /// <summary>Forgets the cached child lookups (after the animated tree changed shape).</summary>
-    public void Rebind() => _bindings.Clear();
+    public void Rebind()
+    {
+        _bindings.Clear();
+        _lastBinding = null;
+    }
 }

@@ -25,6 +25,7 @@ public abstract class EngineObject
         internal set
         {
             _destroyed = value;
+            if (value && this is Component c) ComponentIndex.Remove(c);
             SceneRegistry.Changed();
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Scrapwing.Engine;
 
@@ -32,9 +33,11 @@ public abstract class Component : EngineObject
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private GameObject? _gameObject;
+    private Transform? _transform;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
-    public Transform transform => gameObject.transform;
+    // The throw lives in a helper of its own so that these two read as a field load where they are called.
+    public GameObject gameObject => _gameObject ?? NotAttached<GameObject>();
+    public Transform transform => _transform ?? NotAttached<Transform>();
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
@@ -42,8 +45,18 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool EnabledCalled;
     internal int DispatchFlags;
+    /// <summary>This component's list and place in <see cref="ComponentIndex"/> (no list once it has left).</summary>
+    internal List<Component>? IndexList;
+    internal int IndexSlot;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        _transform = this as Transform ?? go.transform;
+    }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static T NotAttached<T>() => throw new InvalidOperationException("component is not attached");
 
     /// <summary>Whether this component takes part (behaviours may be switched off; plain components always are on).</summary>
     public virtual bool IsEffectivelyEnabled => true;

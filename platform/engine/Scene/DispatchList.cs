@@ -21,29 +21,34 @@ internal sealed class DispatchList
 
     internal void Clear() { _items.Clear(); _holes = 0; }
 
+    private static Component? Live(Component? c) => c is null || !c.EnabledCalled || c.IsDestroyed ? null : c;
+
     internal void Walk(int which)
     {
         _walking++;
         int n = _items.Count;
         try
         {
-            for (int i = 0; i < n; i++)
+            // One loop per moment, so that each call is a plain virtual call. Items added during the walk wait for
+            // the next one; the list may grow (and move) under the loop, so each item is read from it afresh.
+            var items = _items;
+            switch (which)
             {
-                var c = _items[i];
-                if (c is null || !c.EnabledCalled || c.IsDestroyed) continue;
-                try
-                {
-                    switch (which)
-                    {
-                        case 0: c.OnUpdate(); break;
-                        case 1: c.OnPhysicsStep(); break;
-                        default: c.OnLateUpdate(); break;
-                    }
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, c.ToString());
-                }
+                case 0:
+                    for (int i = 0; i < n; i++)
+                        if (Live(items[i]) is { } c)
+                            try { c.OnUpdate(); } catch (Exception ex) { Log.Exception(ex, c.ToString()); }
+                    break;
+                case 1:
+                    for (int i = 0; i < n; i++)
+                        if (Live(items[i]) is { } c)
+                            try { c.OnPhysicsStep(); } catch (Exception ex) { Log.Exception(ex, c.ToString()); }
+                    break;
+                default:
+                    for (int i = 0; i < n; i++)
+                        if (Live(items[i]) is { } c)
+                            try { c.OnLateUpdate(); } catch (Exception ex) { Log.Exception(ex, c.ToString()); }
+                    break;
             }
         }
         finally

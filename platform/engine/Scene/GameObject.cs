@@ -24,6 +24,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform(this);
         _components.Add(transform);
+        ComponentIndex.Add(transform);
         SceneRegistry.Add(this);
         if (SceneBuild.IsBuilding) SceneBuild.Track(this);
         else Born = true;
@@ -31,14 +32,22 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => _activeSelf;
 
-    public bool activeInHierarchy
+    public bool activeInHierarchy => ChainActive() && !IsDestroyed;
+
+    // Whether this object and all its ancestors are switched on, kept while the scene's objects stay as they were:
+    // every switch, re-parenting and removal changes the registry's stamp.
+    private long _chainStamp;
+    private bool _chainActive;
+
+    private bool ChainActive()
     {
-        get
-        {
-            for (Transform? t = transform; t is not null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
+        long stamp = SceneRegistry.Stamp;
+        if (_chainStamp == stamp) return _chainActive;
+        var parent = transform.parent;
+        bool active = _activeSelf && (parent is null || parent.gameObject.ChainActive());
+        _chainActive = active;
+        _chainStamp = stamp;
+        return active;
     }
 
     public IReadOnlyList<Component> Components => _components;
@@ -74,6 +83,8 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
+        ComponentIndex.Add(c);
+        if (c is RectTransform rt) transform.RectLink ??= rt;
         SceneRegistry.Changed();
         if (Born && activeInHierarchy) Lifecycle.BringUp(c);
     }

@@ -9,18 +9,42 @@ internal static class SceneRegistry
     /// <summary>Grows whenever an object is made or removed, switched on or off, re-parented, or gains, loses, switches or destroys a component.</summary>
     internal static int Version { get; private set; }
 
-    internal static void Changed() => Version++;
+    /// <summary>Grows with <see cref="Version"/> but never wraps round: what is cached against it stays valid only while it holds.</summary>
+    internal static long Stamp { get; private set; } = 1;
+
+    internal static void Changed()
+    {
+        Version++;
+        Stamp++;
+    }
 
     internal static void Add(GameObject go)
     {
         if (Set.Add(go)) All.Add(go);
-        Version++;
+        Changed();
     }
 
     internal static void Remove(GameObject go)
     {
-        if (Set.Remove(go)) All.Remove(go);
-        Version++;
+        if (Set.Remove(go)) All.RemoveAt(IndexOf(go));
+        Changed();
+    }
+
+    /// <summary>
+    /// Where a listed object is: objects are listed as they are made, and their identities grow in that order, so
+    /// the list is ordered by identity and a binary search finds it (a scene's unload removes every object).
+    /// </summary>
+    private static int IndexOf(GameObject go)
+    {
+        int lo = 0, hi = All.Count - 1, id = go.InstanceId;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var at = All[mid];
+            if (at == go) return mid;
+            if (at.InstanceId < id) lo = mid + 1; else hi = mid - 1;
+        }
+        return All.IndexOf(go);
     }
 
     internal static int Count => All.Count;
@@ -61,7 +85,8 @@ internal static class SceneRegistry
     {
         All.Clear();
         Set.Clear();
-        Version++;
+        ComponentIndex.Reset();
+        Changed();
     }
 }
 
@@ -77,6 +102,12 @@ public static class SceneObjects
     /// was gathered from the scene at one value still holds while it stays the same.
     /// </summary>
     public static int Version => SceneRegistry.Version;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (emptied first) with the components of type <typeparamref name="T"/> that
+    /// <see cref="FindAll{T}"/> would list, in the same order, without a pass over every object and without garbage.
+    /// </summary>
+    public static void Gather<T>(List<T> into) where T : class => ComponentIndex.Gather(into);
 
     public static T[] FindAll<T>() where T : class
     {

@@ -14,7 +14,10 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new(2);
 
+    // The world matrix and the world rotation are worked out apart, each when first asked for after a change:
+    // a caller that needs only the turn does not pay for the matrix.
     private bool _worldDirty = true;
+    private bool _rotationDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -51,7 +54,11 @@ public sealed class Transform : Component
         {
             if (value == _localPosition) return;
             _localPosition = value;
-            if (IsInterface) UiSystem.LayoutVersion++;
+            if (IsInterface)
+            {
+                UiSystem.LayoutVersion++;
+                if (RectTransform.Of(this) is { } rt) UiLayout.MarkMoved(rt);
+            }
             Invalidate();
         }
     }
@@ -99,7 +106,7 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get { UpdateWorld(); return _worldRotation; }
+        get { UpdateRotation(); return _worldRotation; }
         set
         {
             if (_parent is null) { localRotation = value; return; }
@@ -232,29 +239,32 @@ public sealed class Transform : Component
     /// <summary>How many colliders on this object take part in physics: while any do, a change of placement is reported to them.</summary>
     internal int ColliderCount;
 
+    /// <summary>The interface rectangle first added to this object, if any (kept by the object as components come).</summary>
+    internal RectTransform? RectLink;
+
     private void Invalidate()
     {
         _worldDirty = true;
+        _rotationDirty = true;
         Version++;
         if (ColliderCount != 0) ColliderChanges.PlacementChanged(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
         _worldDirty = false;
+    }
+
+    private void UpdateRotation()
+    {
+        if (!_rotationDirty) return;
+        _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        _rotationDirty = false;
     }
 
     internal void DetachFromParentForDestroy()

@@ -114,6 +114,7 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnCreate()
     {
+        UiSystem.AllCanvases.Add(this);
         _ = rectTransform;
         if (DrivesScreen) DriveToScreen();
     }
@@ -126,7 +127,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => UiSystem.Canvases.Remove(this);
 
-    protected internal override void OnDestroy() => UiSystem.Canvases.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        UiSystem.Canvases.Remove(this);
+        UiSystem.AllCanvases.Remove(this);
+    }
 
     protected internal override void OnUpdate() => UiInput.ProcessFrame();
 }

@@ -30,6 +30,9 @@ public sealed class RectTransform : Component
     /// <summary>Set by a canvas on the same object while it drives this rectangle to the screen.</summary>
     internal Canvas? DrivingCanvas;
 
+    /// <summary>Waiting for the next layout (<see cref="UiLayout"/>): moved by code, or changed in its values.</summary>
+    internal bool MarkedMoved, MarkedResized;
+
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -207,7 +210,17 @@ public sealed class RectTransform : Component
 
     protected internal override void OnDestroy() => UiSystem.Rects.Remove(this);
 
-    internal RectTransform? Parent => transform.parent?.gameObject.GetComponent<RectTransform>();
+    internal RectTransform? Parent => transform.parent is { } p ? Of(p) : null;
+
+    /// <summary>The interface rectangle of an object (its first live one), or null.</summary>
+    internal static RectTransform? Of(Transform t)
+    {
+        var link = t.RectLink;
+        if (link is null) return null;
+        if (!link.IsDestroyed) return link;
+        // The first one was removed: the object may still carry another.
+        return t.RectLink = t.gameObject.GetComponent<RectTransform>();
+    }
 
     /// <summary>The parent's size; <paramref name="parentMin"/> is its lower-left corner in its local space.</summary>
     private Vector2 ParentRect(out Vector2 parentMin)
@@ -255,7 +268,11 @@ public sealed class RectTransform : Component
     /// <summary>A layout value was set: the rectangle is laid out at once; the interface changed when the value did.</summary>
     private void Relayout(bool changed = true)
     {
-        if (changed) UiSystem.LayoutVersion++;
+        if (changed)
+        {
+            UiSystem.LayoutVersion++;
+            UiLayout.MarkResized(this);
+        }
         Apply();
     }
 
@@ -269,23 +286,37 @@ public sealed class RectTransform : Component
         _written = desired;
     }
 
-    /// <summary>Brings this rectangle up to date with its parent.</summary>
-    internal void Sync()
+    /// <summary>
+    /// Brings this rectangle up to date in its parent rectangle (the one of the transform's parent, or none), whose
+    /// size the caller knows (the layout's walk from the top, or the chain on its way down); a canvas that drives
+    /// this rectangle places it over the picture instead. Returns this rectangle's size, for its children.
+    /// </summary>
+    internal Vector2 SyncInside(RectTransform? parent, Vector2 parentSize)
     {
         if (DrivingCanvas is { } c && c.DrivesScreen)
         {
             c.DriveToScreen();
-            return;
+            return c.ReferenceSize;
         }
         Adopt();
-        Apply();
+        Bind();
+        Vector2 parentMin = Vector2.Zero;
+        if (parent is null) parentSize = Vector2.Zero;
+        else parentMin = -parent._pivot * parentSize;
+        var desired = parentMin + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot) + _anchored;
+        var lp = transform.localPosition;
+        if (lp.X != desired.X || lp.Y != desired.Y) transform.localPosition = new Vector3(desired.X, desired.Y, lp.Z);
+        _written = desired;
+        return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
     }
 
     /// <summary>Brings the ancestors (from the top) and then this rectangle up to date.</summary>
-    internal void SyncChain()
+    internal void SyncChain() => SyncChainSize();
+
+    // Each rectangle of the chain is placed in the size of the one above it, worked out once on the way down.
+    private Vector2 SyncChainSize()
     {
         var p = Parent;
-        if (p is not null) p.SyncChain();
-        Sync();
+        return SyncInside(p, p is null ? Vector2.Zero : p.SyncChainSize());
     }
 }

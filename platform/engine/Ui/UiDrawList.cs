@@ -33,8 +33,18 @@ public static class UiDrawList
     internal static void BuildIfChanged()
     {
         Describe(_scratch);
-        if (SceneObjects.Version == _builtScene && UiSystem.LayoutVersion == _builtLayout && Same(_scratch, _builtFrom)) return;
-        Build();
+        bool listHolds = SceneObjects.Version == _builtScene && Same(_scratch, _builtFrom);
+        if (listHolds && UiSystem.LayoutVersion == _builtLayout) return;
+        if (!listHolds)
+        {
+            Build();
+            return;
+        }
+        // Only rectangles or interface transforms moved (an animated HUD): which graphics are drawn, in which order
+        // and with which alpha does not follow from where they are, so only the layout is brought up to date,
+        // and only where it moved.
+        UiLayout.ApplyChanged();
+        _builtLayout = UiSystem.LayoutVersion;
     }
 
     /// <summary>Lays out every interface rectangle and collects the graphics in draw order.</summary>
@@ -125,33 +135,5 @@ public static class UiDrawList
         SortedCanvases.Clear();
         _builtScene = _builtLayout = -1;
         _builtFrom.Clear();
-    }
-}
-
-/// <summary>
-/// Brings every active interface rectangle up to date: screen canvases over the picture, then each tree top-down.
-/// Switched-off subtrees (closed panels) are skipped; a rectangle catches up with its parent when it is switched on.
-/// </summary>
-internal static class UiLayout
-{
-    private static readonly List<RectTransform> Roots = new(16);
-
-    internal static void Apply()
-    {
-        Roots.Clear();
-        foreach (var rt in UiSystem.Rects)
-            if (!rt.IsDestroyed && rt.Parent is null) Roots.Add(rt);
-        foreach (var rt in Roots) Walk(rt.gameObject);
-        Roots.Clear();
-    }
-
-    private static void Walk(GameObject go)
-    {
-        if (!go.activeSelf) return;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt is null) return;
-        rt.Sync();
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].gameObject);
     }
 }

@@ -39,12 +39,13 @@ public static class UiInput
         if (_frame == Time.frameCount) return;
         _frame = Time.frameCount;
         _pressedOnUi = false;
-        // The pointer's events are always handled on a list built this frame; without any, the last one serves while
-        // nothing on the interface changed (headless, no drawing builds it).
-        if (Input.FrameEvents.Count > 0) UiDrawList.Build();
+        // A press or a release is always hit-tested on a list built this frame; otherwise (no events, or only the
+        // pointer moving, as during a drag) the last one serves while nothing on the interface changed (headless, no
+        // drawing builds it).
+        var events = Input.FrameEvents;
+        if (PressOrRelease(events)) UiDrawList.Build();
         else UiDrawList.BuildIfChanged();
 
-        var events = Input.FrameEvents;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -58,6 +59,13 @@ public static class UiInput
         if (Pressed is not null && (Pressed.IsDestroyed || !Pressed.IsInteractable())) Pressed = null;
         Hovered = HitTest(Input.pointerPosition, out _);
         UiFocus.Process();
+    }
+
+    private static bool PressOrRelease(IReadOnlyList<InputEvent> events)
+    {
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Kind is InputEventKind.PointerDown or InputEventKind.PointerUp) return true;
+        return false;
     }
 
     /// <summary>Whether a graphic that catches the pointer lies under this screen point.</summary>

@@ -7,6 +7,8 @@ namespace Scrapwing.Engine;
 internal static class UiSystem
 {
     internal static readonly List<Canvas> Canvases = new(4);
+    /// <summary>Every canvas created and not destroyed, switched on or not (a switched-off one still places its rectangle).</summary>
+    internal static readonly List<Canvas> AllCanvases = new(4);
     internal static readonly List<RectTransform> Rects = new(64);
     internal static readonly List<CanvasGroup> Groups = new(16);
     private static int _canvasSerial;
@@ -19,6 +21,7 @@ internal static class UiSystem
     internal static void Reset()
     {
         Canvases.Clear();
+        AllCanvases.Clear();
         Rects.Clear();
         Groups.Clear();
         _canvasSerial = 0;
@@ -27,6 +30,7 @@ internal static class UiSystem
         UiFocus.Reset();
         UiText.Reset();
         UiDrawList.Reset();
+        UiLayout.Reset();
         DebugGui.Reset();
         Animator.ResetReports();
         Animation.ResetReports();

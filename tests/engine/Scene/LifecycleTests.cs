@@ -140,4 +140,41 @@ public class LifecycleTests : EngineTestBase
         var ids = Enumerable.Range(0, 50).Select(_ => new GameObject().InstanceId).ToHashSet();
         Assert.Equal(50, ids.Count);
     }
+
+    /// <summary>
+    /// Whether an object is active in the hierarchy is kept between changes of the scene: each change that can
+    /// alter it (an ancestor switched off or on, a move under another parent or to the top, a removal) shows at
+    /// once on a grandchild whose answer was asked for just before.
+    /// </summary>
+    [Fact]
+    public void Active_in_hierarchy_follows_every_switch_move_and_removal_at_once()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid");
+        mid.transform.SetParent(root.transform, false);
+        var leaf = new GameObject("leaf");
+        leaf.transform.SetParent(mid.transform, false);
+        var off = new GameObject("off");
+        off.SetActive(false);
+
+        var steps = new (string Change, Action Do, bool Expected)[]
+        {
+            ("root switched off", () => root.SetActive(false), false),
+            ("root switched on", () => root.SetActive(true), true),
+            ("mid moved under a switched-off object", () => mid.transform.SetParent(off.transform, false), false),
+            ("that object switched on", () => off.SetActive(true), true),
+            ("that object switched off again", () => off.SetActive(false), false),
+            ("mid moved to the top", () => mid.transform.SetParent(null, false), true),
+            ("leaf switched off itself", () => leaf.SetActive(false), false),
+            ("leaf switched on itself", () => leaf.SetActive(true), true),
+            ("mid removed with its children", () => EngineObject.DestroyImmediate(mid), false),
+        };
+        Assert.True(leaf.activeInHierarchy);
+        foreach (var (change, act, expected) in steps)
+        {
+            act();
+            Assert.True(expected == leaf.activeInHierarchy, change);
+            Assert.True(expected == leaf.activeInHierarchy, change + ", asked again");
+        }
+    }
 }

@@ -65,4 +65,29 @@ public class LayoutTests : UiFixture
         Frame();
         AssertRect(new Rect(0, 40, 540, 880), panel.GetScreenRect());
     }
+
+    /// <summary>
+    /// The layout finds an object's rectangle by a link the object keeps: a rectangle removed from a parent and
+    /// another added in its place is the one its children are laid out in (the next frame, and by the child's own
+    /// screen rectangle at once), and a parent left without one stops the walk there.
+    /// </summary>
+    [Fact]
+    public void A_parent_rectangle_replaced_by_another_is_the_one_its_children_are_laid_out_in()
+    {
+        var panel = Box(Canvas.gameObject, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(400, 200), Vector2.Zero);
+        var dot = Box(panel.gameObject, "dot", Vector2.One, Vector2.One, Vector2.One, new(20, 20), Vector2.Zero);
+        Frame();
+        AssertRect(new Rect(190, 90, 10, 10), dot.GetScreenRect());   // the panel's top-right corner at scale 0.5
+
+        EngineObject.DestroyImmediate(panel);
+        var wider = panel.gameObject.AddComponent<RectTransform>();
+        wider.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new(800, 100), Vector2.Zero);
+        AssertRect(new Rect(390, 40, 10, 10), dot.GetScreenRect());
+        Frame();
+        AssertRect(new Rect(390, 40, 10, 10), dot.GetScreenRect());
+
+        wider.sizeDelta = new Vector2(600, 300);
+        Frame();
+        AssertRect(new Rect(290, 140, 10, 10), dot.GetScreenRect());
+    }
 }

@@ -11,5 +11,7 @@ public class Emoji : Behaviour
 
     protected override void OnStart() => _camera = Camera.main;
 
-    protected override void OnLateUpdate() => Billboard.Turn(transform, _camera, useStatic);
+    private Billboard.Facing _facing;
+
+    protected override void OnLateUpdate() => Billboard.Turn(transform, _camera, useStatic, ref _facing);
 }

@@ -25,7 +25,9 @@ public class LikeController : Behaviour
         _transform.localPosition = new Vector3(p.X, p.Y, Rng.Range(-0.4f, 0.4f));
     }
 
-    protected override void OnLateUpdate() => Billboard.Turn(_transform, _camera, useStatic);
+    private Billboard.Facing _facing;
+
+    protected override void OnLateUpdate() => Billboard.Turn(_transform, _camera, useStatic, ref _facing);
 
     protected override void OnDestroy() => Tweener.Kill(this);
 

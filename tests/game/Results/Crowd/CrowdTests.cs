@@ -108,4 +108,37 @@ public sealed class CrowdTests
         }
         Assert.InRange(low, startY - 1e-3f, startY + 0.2f);
     }
+
+    /// <summary>
+    /// An icon that has faced a still camera for a while turns again the very next frame when something it follows
+    /// turns: the camera, the stand it is on, or the icon itself, turned by other code.
+    /// </summary>
+    [Theory]
+    [InlineData("camera")]
+    [InlineData("stand")]
+    [InlineData("icon")]
+    public void A_like_icon_that_faced_a_still_camera_follows_the_next_turn_at_once(string turned)
+    {
+        using var host = new ResultsHost(audio: false);
+        var ground = SceneBuild.Run(() => LandingZones.Build(new LandingZonesRefs()));
+        var camera = new GameObject("Cam") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.transform.rotation = Mathf.Euler(30f, 20f, 10f);
+        var like = ground.likes.likes[0].transform;
+        host.Frames(10);
+        Assert.Equal(20f, like.eulerAngles.Y, 2);
+
+        switch (turned)
+        {
+            case "camera": camera.transform.rotation = Mathf.Euler(30f, 65f, 10f); break;
+            case "stand": like.parent!.rotation = Mathf.Euler(0f, 40f, 0f) * like.parent.rotation; break;
+            default: like.rotation = Mathf.Euler(15f, 120f, 5f); break;
+        }
+        float expected = turned == "camera" ? 65f : 20f;
+        host.Frames(1);
+        var e = like.eulerAngles;
+        Assert.Equal(expected, e.Y, 2);
+        Assert.Equal(0f, e.X, 3);
+        Assert.Equal(0f, e.Z, 3);
+    }
 }
