@@ -39,6 +39,14 @@ internal static class LongFlightBench
         // The longest frame of the flight, wherever it is, and how far the plane had flown then.
         double longest = 0;
         int longestAt = 0;
+        var logged = new List<string>();
+        void OnLog(LogLevel level, string text)
+        {
+            if (text.StartsWith("Long frame", StringComparison.Ordinal) && MovementController.Instance.Alive()
+                && MovementController.Instance!.state is States.Flying or States.Falling)
+                logged.Add($"at {PlayerController.distanceOfFly} m: {text}");
+        }
+        Log.Written += OnLog;
         var options = new DesktopHostOptions
         {
             VSync = false,
@@ -77,6 +85,9 @@ internal static class LongFlightBench
         }
         Figure.AtMost("long_flight.longest_ms", longest * 1000, "ms", 33, "F1");
         Console.WriteLine($"  longest flight frame at {longestAt} m");
+        Log.Written -= OnLog;
+        Console.WriteLine($"  long frames the game logged in flight ({logged.Count}):");
+        foreach (var line in logged) Console.WriteLine("    " + line);
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
