@@ -193,14 +193,9 @@ internal sealed class StaticBatcher : IDisposable
                 tr.Capture(mr);
                 tr.Stable = 0;
             }
-            else if (++tr.Stable == StableFrames << Math.Min(tr.Moves, 6))
+            else if (tr.Stable <= StableFrames << Math.Min(tr.Moves, 6))
             {
-                TryBatch(tr);
-                if (tr.Batched)
-                {
-                    tr.Staged = true;
-                    _staged.Add(tr);
-                }
+                Admit(tr, StableFrames << Math.Min(tr.Moves, 6));
             }
             if (!tr.Batched || tr.Staged) _dynamic.Add(mr);
         }
@@ -295,6 +290,23 @@ internal sealed class StaticBatcher : IDisposable
             _dynamic[kept++] = mr;
         }
         _dynamic.RemoveRange(kept, _dynamic.Count - kept);
+    }
+
+    /// <summary>
+    /// Counts another still frame; once <paramref name="due"/> are reached the renderer is merged (tried once), as soon
+    /// as the frame's budget leaves time for it.
+    /// </summary>
+    private void Admit(Track tr, int due)
+    {
+        if (tr.Stable < due) tr.Stable++;
+        if (tr.Stable < due || !Budget.TryTake()) return;
+        tr.Stable = due + 1;
+        TryBatch(tr);
+        if (tr.Batched)
+        {
+            tr.Staged = true;
+            _staged.Add(tr);
+        }
     }
 
     private void TryBatch(Track tr)

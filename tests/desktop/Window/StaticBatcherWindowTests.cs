@@ -112,21 +112,21 @@ public sealed class StaticBatcherWindowTests
                 movedAt = frame + 1;
                 boxes[0].transform.position += Vector3.UnitY;
             }
-        }, () => frame >= 70);
+        }, () => frame >= 100);
 
         // Every frame each box is drawn exactly once: in a shown batch or on its own.
         foreach (var f in log)
             Assert.True(f.shown + f.dynamic == (f.frame > 30 ? 2 : 1) * Cells * PerCell, $"frame {f.frame}: {f.shown} shown, {f.dynamic} on their own");
-        // The first wave's batches were built one a frame and shown together.
+        // The first wave joined and was built one job a frame, and shown together.
         var first = log.Where(f => f.frame <= 30 && f.staged > 0).ToList();
-        Assert.True(first.Count >= Cells - 1, $"staged for {first.Count} frames");
-        Assert.All(first.Skip(1), f => Assert.Equal(1, f.builds - log[f.frame - 2].builds));
+        Assert.True(first.Count >= Cells * PerCell, $"staged for {first.Count} frames");
+        Assert.All(first.Skip(1), f => Assert.InRange(f.builds - log[f.frame - 2].builds, 0, 1));
         Assert.Equal((Cells * PerCell, 0), (log[29].shown, log[29].dynamic));
         // The move took the box out at once and showed everything due in that same frame.
         Assert.True(movedAt > 0);
         var moved = log[movedAt - 1];
         Assert.Equal(0, moved.staged);
-        Assert.Equal(1, moved.dynamic);
+        Assert.True(moved.shown > log[movedAt - 2].shown, $"{moved.shown} shown after the move, {log[movedAt - 2].shown} before");
         // In the end the moved box is merged again too.
         Assert.Equal((2 * Cells * PerCell, 0, 0), (log[^1].shown, log[^1].dynamic, log[^1].staged));
     }
