@@ -35,6 +35,9 @@ internal sealed class BuildBudget
         _anyTaken = false;
     }
 
+    /// <summary>Whether the frame's share is not used up yet (for work that may wait any number of frames).</summary>
+    public bool HasTimeLeft => Stopwatch.GetTimestamp() < _deadline;
+
     /// <summary>True when a job may run now (and counts it); false when it waits for a later frame.</summary>
     public bool TryTake()
     {

@@ -116,6 +116,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private readonly List<Track> _staged = new();
     private readonly List<StaticBatch> _prepared = new();
+    private readonly Queue<(StaticBatch Batch, long Frame)> _retired = new();
     private bool _mustFinish;
     private readonly List<StaticCell> _sparse = new();
     private Vector3[] _centres = [];
@@ -237,7 +238,6 @@ internal sealed class StaticBatcher : IDisposable
             if (!b.Dirty) continue;
             if (b.Members.Count == 0)
             {
-                b.Release();
                 _byKey.Remove(b.Key);
                 _batches.RemoveAt(i);
                 if (b.Group is { } group)
@@ -251,7 +251,7 @@ internal sealed class StaticBatcher : IDisposable
                     }
                     b.Group = null;
                 }
-                _freeBatches.Push(b);
+                _retired.Enqueue((b, _frame));
                 continue;
             }
             if (!_mustFinish && !Budget.TryTake())
@@ -265,6 +265,21 @@ internal sealed class StaticBatcher : IDisposable
         }
         _mustFinish = false;
         if (!waiting) Publish();
+        ReleaseRetired();
+    }
+
+    /// <summary>
+    /// Releases the meshes of batches emptied in an earlier frame while this one has time left: a scene's unload
+    /// empties hundreds at once, in a frame that has the new scene's build to carry already.
+    /// </summary>
+    private void ReleaseRetired()
+    {
+        while (_retired.TryPeek(out var oldest) && oldest.Frame < _frame && Budget.HasTimeLeft)
+        {
+            _retired.Dequeue();
+            oldest.Batch.Release();
+            _freeBatches.Push(oldest.Batch);
+        }
     }
 
     /// <summary>Shows every batch built since the last time, and draws the renderers that joined them with them from now on.</summary>
@@ -470,6 +485,8 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Release();
+        foreach (var (b, _) in _retired) b.Release();
+        _retired.Clear();
         foreach (var g in _groups) g.Release();
         _groups.Clear();
         _groupsByKey.Clear();
