@@ -52,11 +52,14 @@ internal static class FrameBench
         string longestWhere = "", longestAllWhere = "";
         int framesSeen = 0, longLogged = 0;
         string? firstLong = null;
+        bool measuring = false;
+        var measuredLong = new List<string>();
         void OnLog(LogLevel level, string text)
         {
             if (!text.StartsWith("Long frame", StringComparison.Ordinal)) return;
             longLogged++;
             firstLong ??= text;
+            if (measuring) measuredLong.Add(text);
         }
         Log.Written += OnLog;
         BareScene? scene = null;
@@ -74,6 +77,7 @@ internal static class FrameBench
             {
                 long now = GC.GetAllocatedBytesForCurrentThread(), player = session.PlayerAllocatedBytes;
                 bool counted = session.CompletedRuns >= WarmUpRuns;
+                measuring = counted;
                 if (++framesSeen > 1 && t > longestAll)
                 {
                     longestAll = t;
@@ -151,6 +155,8 @@ internal static class FrameBench
         Console.WriteLine($"  longest frame of the sitting: {longestAllWhere}");
         Figure.Info("frame.long_frames_logged", longLogged, "frames", "over 33 ms of real time, whole sitting", "F0");
         if (firstLong is not null) Console.WriteLine($"  first logged: {firstLong}");
+        Console.WriteLine($"  logged in the measured runs ({measuredLong.Count}):");
+        foreach (var line in measuredLong) Console.WriteLine("    " + line);
         Figure.Info("frame.running_facing_triangles", census.Count == 0 ? double.NaN : census.Average(c => c.Facing), "", "facing the eye in view: any renderer sets each one up (see triangle-cost)", "F0");
         Figure.Info("frame.running_between_centres", census.Count == 0 ? double.NaN : census.Average(c => c.BetweenCentres), "", "of those, covering no pixel centre", "F0");
         Figure.Info("frame.running_owning_a_pixel", census.Count == 0 ? double.NaN : census.Average(c => c.OwningPixel), "", "of those, seen in the finished picture", "F0");

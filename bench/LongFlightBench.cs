@@ -36,6 +36,17 @@ internal static class LongFlightBench
         var heap = new double[Stretches.Length];
         var phase = new SteadyPhase();
         long mark = 0, playerMark = 0;
+        // The longest frame of the flight, wherever it is, and how far the plane had flown then.
+        double longest = 0;
+        int longestAt = 0;
+        var logged = new List<string>();
+        void OnLog(LogLevel level, string text)
+        {
+            if (text.StartsWith("Long frame", StringComparison.Ordinal) && MovementController.Instance.Alive()
+                && MovementController.Instance!.state is States.Flying or States.Falling)
+                logged.Add($"at {PlayerController.distanceOfFly} m: {text}");
+        }
+        Log.Written += OnLog;
         var options = new DesktopHostOptions
         {
             VSync = false,
@@ -48,6 +59,7 @@ internal static class LongFlightBench
                 if (phase.AfterFrame() == SteadyPhase.Kind.Flight && mark != 0)
                 {
                     int d = PlayerController.distanceOfFly;
+                    if (t > longest) (longest, longestAt) = (t, d);
                     for (int i = 0; i < Stretches.Length; i++)
                     {
                         if (d < Stretches[i].From || d > Stretches[i].To) continue;
@@ -71,6 +83,11 @@ internal static class LongFlightBench
             Figure.Info($"long_flight.bytes_per_frame_{at}", Stats.Mean(bytes[i]), "B", "", "F0");
             Figure.Info($"long_flight.heap_mb_{at}", heap[i] / (1024 * 1024), "MB");
         }
+        Figure.AtMost("long_flight.longest_ms", longest * 1000, "ms", 33, "F1");
+        Console.WriteLine($"  longest flight frame at {longestAt} m");
+        Log.Written -= OnLog;
+        Console.WriteLine($"  long frames the game logged in flight ({logged.Count}):");
+        foreach (var line in logged) Console.WriteLine("    " + line);
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Scrapwing.Engine;
@@ -25,9 +26,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _sweep = new();
-    private long _frame;
+    private long _frame, _uploadTicks;
 
     public int Count => _entries.Count;
+
+    /// <summary>Seconds the last frame spent uploading meshes.</summary>
+    public double LastUploadSeconds { get; private set; }
 
     /// <summary>The uploaded parts of <paramref name="mesh"/>, or null when it cannot be drawn (empty or invalid, logged once).</summary>
     public Entry? Get(EngineMesh mesh)
@@ -49,7 +53,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 Log.Error($"Mesh '{mesh.name}' cannot be drawn: {problem}");
                 e.Broken = true;
             }
-            else e.Parts = Upload(mesh);
+            else
+            {
+                long start = Stopwatch.GetTimestamp();
+                e.Parts = Upload(mesh);
+                _uploadTicks += Stopwatch.GetTimestamp() - start;
+            }
         }
         return e.Broken || e.Parts.Length == 0 ? null : e;
     }
@@ -57,6 +66,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Advances the frame count and releases meshes idle for <see cref="IdleFrames"/>.</summary>
     public void EndFrame()
     {
+        LastUploadSeconds = _uploadTicks / (double)Stopwatch.Frequency;
+        _uploadTicks = 0;
         _frame++;
         if (_frame % 120 != 0) return;
         foreach (var (mesh, e) in _entries)

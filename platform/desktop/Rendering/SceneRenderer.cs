@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Scrapwing.Engine;
@@ -82,6 +83,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles of the mesh parts drawn in the last frame.</summary>
     public int DrawnTriangles { get; private set; }
 
+    /// <summary>Seconds the last frame spent finding and merging still renderers (before drawing).</summary>
+    public double LastBatchingSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame spent uploading meshes drawn on their own.</summary>
+    public double LastUploadSeconds => _meshes.LastUploadSeconds;
+
     /// <summary>The merging of still renderers (kept up to date in either way of drawing).</summary>
     internal StaticBatcher Batcher => _batcher;
 
@@ -102,7 +109,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawnParts = 0;
         DrawnTriangles = 0;
+        long start = Stopwatch.GetTimestamp();
         _batcher.Update();
+        LastBatchingSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         _cameras.Clear();
         var all = Camera.allCameras;
         for (int i = 0; i < all.Count; i++) _cameras.Add(all[i]);
@@ -218,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (!b.Drawable || !test.Sees(b.Center, b.Radius)) continue;
                     // Far away, a version with fewer triangles whose grid step is under a pixel there.
                     float pixel = Math.Max(0f, Vector3.Distance(b.Center, eye) - b.Radius) * pixelPerDistance;
-                    var gpu = b.ForPixel(pixel, _simplifier, out var buckets);
+                    var gpu = b.ForPixel(pixel, _simplifier, _batcher.Budget, out var buckets);
                     if (gpu.VaoId == 0) continue;
                     cost += DrawCost + gpu.TriangleCount;
                     _opaque.Add(new Opaque(frustum.Depth(b.Center), gpu, b.Material, WorldModel, false, b.Key.DoubleSided)
@@ -227,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The whole group merged may cost less: one draw, though with its triangles out of view.
                 if (_opaque.Count - first < 2) continue;
                 float groupPixel = Math.Max(0f, Vector3.Distance(g.Center, eye) - g.Radius) * pixelPerDistance;
-                var merged = g.ForPixel(groupPixel, _simplifier, out var groupBuckets);
+                var merged = g.ForPixel(groupPixel, _simplifier, _batcher.Budget, out var groupBuckets);
                 if (merged.VaoId == 0 || DrawCost + merged.TriangleCount >= cost) continue;
                 _opaque.RemoveRange(first, _opaque.Count - first);
                 _opaque.Add(new Opaque(frustum.Depth(g.Center), merged, g.Key.Material, WorldModel, false, g.Key.DoubleSided)

@@ -27,11 +27,16 @@ internal sealed unsafe class StaticBatch
 
     private readonly List<Member> _members = new(16);
     private int[] _remap = [];
-    private RlMesh _gpu;
+    private RlMesh _gpu, _next;
+    private bool _hasNext;
+    private int _nextMembers;
+    private Vector3 _nextCenter;
+    private float _nextRadius;
+    private int[] _nextBuckets = new int[FaceBuckets.Count + 1];
     private readonly RlMesh[] _far = new RlMesh[FarLevels];
     private readonly bool[] _farBuilt = new bool[FarLevels];
     private readonly RlMesh[] _one = new RlMesh[1];
-    private readonly int[] _gpuBuckets = new int[FaceBuckets.Count + 1];
+    private int[] _gpuBuckets = new int[FaceBuckets.Count + 1];
     private readonly int[][] _farBuckets = Enumerable.Range(0, FarLevels).Select(_ => new int[FaceBuckets.Count + 1]).ToArray();
 
     /// <summary>Far versions kept besides the full one.</summary>
@@ -63,6 +68,9 @@ internal sealed unsafe class StaticBatch
     public EngineMaterial? Material => Key.Material;
 
     public IReadOnlyList<Member> Members => _members;
+
+    /// <summary>Pieces in the mesh drawn now (members that joined since wait for the next <see cref="Publish"/>).</summary>
+    public int ShownMembers { get; private set; }
 
     /// <summary>Vertices the members bring (an upper bound of the built mesh's).</summary>
     public int PlannedVertices { get; private set; }
@@ -112,11 +120,26 @@ internal sealed unsafe class StaticBatch
         return removed;
     }
 
-    /// <summary>Builds the world-space mesh from the members' current meshes, placements and materials under <paramref name="light"/>, and uploads it.</summary>
+    /// <summary>A mesh made by <see cref="Prepare"/> waits for <see cref="Publish"/>; until then the last published one is drawn.</summary>
+    public bool HasNext => _hasNext;
+
+    /// <summary>Builds the world-space mesh from the members' current meshes, placements and materials under <paramref name="light"/>, uploads it and draws it from now on.</summary>
     public void Build(in PrelitLight light)
     {
+        Prepare(light);
+        Publish();
+    }
+
+    /// <summary>
+    /// Builds and uploads the mesh of the members as they are now, but keeps drawing the one published before
+    /// (members that joined since are drawn on their own until <see cref="Publish"/>).
+    /// </summary>
+    public void Prepare(in PrelitLight light)
+    {
         Dirty = false;
-        Release();
+        ReleaseNext();
+        _hasNext = true;
+        _nextMembers = _members.Count;
         int vertices = 0, indices = 0;
         foreach (var m in _members)
         {
@@ -137,11 +160,25 @@ internal sealed unsafe class StaticBatch
         foreach (var m in _members) Append(ref w, m, light, textured);
         g.VertexCount = w.Vertices;
         g.TriangleCount = w.Indices / 3;
-        Center = (w.Lo + w.Hi) * 0.5f;
-        Radius = ((w.Hi - w.Lo) * 0.5f).Length();
-        FaceBuckets.Sort(ref g, _gpuBuckets);
+        _nextCenter = (w.Lo + w.Hi) * 0.5f;
+        _nextRadius = ((w.Hi - w.Lo) * 0.5f).Length();
+        FaceBuckets.Sort(ref g, _nextBuckets);
         Raylib.UploadMesh(ref g, false);
-        _gpu = g;
+        _next = g;
+    }
+
+    /// <summary>Draws the mesh made by the last <see cref="Prepare"/> from now on (its far versions are made again when needed).</summary>
+    public void Publish()
+    {
+        if (!_hasNext) return;
+        ReleasePublished();
+        _gpu = _next;
+        _next = default;
+        _hasNext = false;
+        (_gpuBuckets, _nextBuckets) = (_nextBuckets, _gpuBuckets);
+        Center = _nextCenter;
+        Radius = _nextRadius;
+        ShownMembers = _nextMembers;
     }
 
     private struct Writer
@@ -202,10 +239,11 @@ internal sealed unsafe class StaticBatch
 
     /// <summary>
     /// The mesh to draw where one pixel covers <paramref name="pixel"/> world units: the full one, or the coarsest far
-    /// version whose grid step is small enough there (made the first time it is needed); <paramref name="buckets"/>
+    /// version whose grid step is small enough there (made the first time it is needed and <paramref name="budget"/>
+    /// leaves time for it, else the full one is drawn); <paramref name="buckets"/>
     /// tells where its triangles of each facing start (<see cref="FaceBuckets"/>).
     /// </summary>
-    public RlMesh ForPixel(float pixel, GridSimplifier simplifier, out int[] buckets)
+    public RlMesh ForPixel(float pixel, GridSimplifier simplifier, BuildBudget budget, out int[] buckets)
     {
         int level = LevelFor(pixel);
         buckets = level == 0 ? _gpuBuckets : _farBuckets[level - 1];
@@ -213,6 +251,12 @@ internal sealed unsafe class StaticBatch
         ref var far = ref _far[level - 1];
         if (!_farBuilt[level - 1])
         {
+            // No time left in this frame for making it: the full mesh this once.
+            if (!budget.TryTake())
+            {
+                buckets = _gpuBuckets;
+                return _gpu;
+            }
             _farBuilt[level - 1] = true;
             _one[0] = _gpu;
             far = simplifier.Simplify(_one, StepOf(level), buckets);
@@ -221,10 +265,25 @@ internal sealed unsafe class StaticBatch
         return far;
     }
 
+    /// <summary>Releases the published mesh, its far versions and a mesh waiting to be published.</summary>
     public void Release()
+    {
+        ReleasePublished();
+        ReleaseNext();
+    }
+
+    private void ReleaseNext()
+    {
+        if (_next.VaoId != 0 || _next.Vertices != null) Raylib.UnloadMesh(_next);
+        _next = default;
+        _hasNext = false;
+    }
+
+    private void ReleasePublished()
     {
         if (_gpu.VaoId != 0 || _gpu.Vertices != null) Raylib.UnloadMesh(_gpu);
         _gpu = default;
+        ShownMembers = 0;
         for (int i = 0; i < FarLevels; i++)
         {
             if (_far[i].VaoId != 0 || _far[i].Vertices != null) Raylib.UnloadMesh(_far[i]);

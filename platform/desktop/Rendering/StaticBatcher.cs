@@ -13,6 +13,13 @@ namespace Scrapwing.Desktop;
 /// a change takes it out of its batch at once (the batch is rebuilt that frame), and one that moves again waits
 /// twice as long before it is merged next time. Streamed scenery thus joins a batch a few frames after it arrives,
 /// and leaves it when it is destroyed. Everything not merged is listed in <see cref="Dynamic"/>, drawn on its own.
+/// <para>
+/// Merging is spread over frames when much is due at once (a scene's scenery all settles in the same frame): batches
+/// are built while the frame's <see cref="Budget"/> lasts, and what joined them is drawn on its own, each batch
+/// showing what it held before, until every batch due is built; then all of them are shown in the same frame, so
+/// nothing is ever drawn twice or missed. A renderer leaving a batch (moved, changed, destroyed) or a change of the
+/// scene's light makes the batches concerned stale at once: everything due is then built in that frame.
+/// </para>
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -50,6 +57,9 @@ internal sealed class StaticBatcher : IDisposable
         public int MaterialCount;
         public int Stable, Moves;
         public long Seen;
+
+        /// <summary>Joined batches not shown yet: drawn on its own until they are.</summary>
+        public bool Staged;
         public readonly List<StaticBatch> Batches = new(2);
 
         public bool Batched => Batches.Count > 0;
@@ -104,6 +114,10 @@ internal sealed class StaticBatcher : IDisposable
     private int[] _used = [];
     private int _stamp;
 
+    private readonly List<Track> _staged = new();
+    private readonly List<StaticBatch> _prepared = new();
+    private readonly Queue<(StaticBatch Batch, long Frame)> _retired = new();
+    private bool _mustFinish;
     private readonly List<StaticCell> _sparse = new();
     private Vector3[] _centres = [];
 
@@ -135,9 +149,18 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Batches rebuilt since the start (for tests and the benchmark).</summary>
     public int Builds { get; private set; }
 
+    /// <summary>The frame's share of time for merging (batches here, far versions and merged groups while drawing).</summary>
+    public BuildBudget Budget { get; }
+
+    /// <summary>Renderers that joined batches not shown yet (drawn on their own meanwhile).</summary>
+    public int StagedCount => _staged.Count;
+
+    public StaticBatcher(BuildBudget? budget = null) => Budget = budget ?? new BuildBudget();
+
     /// <summary>Looks at every mesh renderer once, merges those that have stood still, and rebuilds what changed.</summary>
     public void Update()
     {
+        Budget.BeginFrame();
         _frame++;
         _dynamic.Clear();
         var list = RenderRegistry.MeshRenderers;
@@ -160,6 +183,7 @@ internal sealed class StaticBatcher : IDisposable
                 if (unchanged)
                 {
                     foreach (var b in tr.Batches) b.SeenThisFrame++;
+                    if (tr.Staged) _dynamic.Add(mr);
                     continue;
                 }
                 Unbatch(tr);
@@ -170,17 +194,20 @@ internal sealed class StaticBatcher : IDisposable
                 tr.Capture(mr);
                 tr.Stable = 0;
             }
-            else if (++tr.Stable == StableFrames << Math.Min(tr.Moves, 6))
+            else if (tr.Stable <= StableFrames << Math.Min(tr.Moves, 6))
             {
-                TryBatch(tr);
+                Admit(tr, StableFrames << Math.Min(tr.Moves, 6));
             }
-            if (!tr.Batched) _dynamic.Add(mr);
+            if (!tr.Batched || tr.Staged) _dynamic.Add(mr);
         }
         Settle();
         if (_frame % 120 == 0) Sweep();
     }
 
-    /// <summary>Drops members that left the registry and rebuilds the changed batches (all of them when the scene's light changed).</summary>
+    /// <summary>
+    /// Drops members that left the registry and rebuilds the changed batches (all of them when the scene's light
+    /// changed), within the frame's budget unless something made a shown batch stale; shows them once all are built.
+    /// </summary>
     private void Settle()
     {
         var light = PrelitLight.Current();
@@ -188,6 +215,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             _light = light;
             foreach (var b in _batches) b.Dirty = true;
+            _mustFinish = true;
         }
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
@@ -203,13 +231,13 @@ internal sealed class StaticBatcher : IDisposable
             }
             b.SeenThisFrame = 0;
         }
+        bool waiting = false;
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
             if (!b.Dirty) continue;
             if (b.Members.Count == 0)
             {
-                b.Release();
                 _byKey.Remove(b.Key);
                 _batches.RemoveAt(i);
                 if (b.Group is { } group)
@@ -223,12 +251,76 @@ internal sealed class StaticBatcher : IDisposable
                     }
                     b.Group = null;
                 }
-                _freeBatches.Push(b);
+                _retired.Enqueue((b, _frame));
                 continue;
             }
-            b.Build(_light);
-            b.Group?.Changed();
+            if (!_mustFinish && !Budget.TryTake())
+            {
+                waiting = true;
+                continue;
+            }
+            b.Prepare(_light);
+            _prepared.Add(b);
             Builds++;
+        }
+        _mustFinish = false;
+        if (!waiting) Publish();
+        ReleaseRetired();
+    }
+
+    /// <summary>
+    /// Releases the meshes of batches emptied in an earlier frame while this one has time left: a scene's unload
+    /// empties hundreds at once, in a frame that has the new scene's build to carry already.
+    /// </summary>
+    private void ReleaseRetired()
+    {
+        while (_retired.TryPeek(out var oldest) && oldest.Frame < _frame && Budget.HasTimeLeft)
+        {
+            _retired.Dequeue();
+            oldest.Batch.Release();
+            _freeBatches.Push(oldest.Batch);
+        }
+    }
+
+    /// <summary>Shows every batch built since the last time, and draws the renderers that joined them with them from now on.</summary>
+    private void Publish()
+    {
+        if (_prepared.Count == 0 && _staged.Count == 0) return;
+        foreach (var b in _prepared)
+        {
+            if (!b.HasNext) continue;
+            b.Publish();
+            b.Group?.Changed();
+        }
+        _prepared.Clear();
+        if (_staged.Count == 0) return;
+        foreach (var tr in _staged) tr.Staged = false;
+        _staged.Clear();
+        // This frame's list of renderers drawn on their own still holds the ones just shown in their batches.
+        int kept = 0;
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            var mr = _dynamic[i];
+            if (_tracks.TryGetValue(mr, out var tr) && tr.Batched) continue;
+            _dynamic[kept++] = mr;
+        }
+        _dynamic.RemoveRange(kept, _dynamic.Count - kept);
+    }
+
+    /// <summary>
+    /// Counts another still frame; once <paramref name="due"/> are reached the renderer is merged (tried once), as soon
+    /// as the frame's budget leaves time for it.
+    /// </summary>
+    private void Admit(Track tr, int due)
+    {
+        if (tr.Stable < due) tr.Stable++;
+        if (tr.Stable < due || !Budget.TryTake()) return;
+        tr.Stable = due + 1;
+        TryBatch(tr);
+        if (tr.Batched)
+        {
+            tr.Staged = true;
+            _staged.Add(tr);
         }
     }
 
@@ -361,10 +453,13 @@ internal sealed class StaticBatcher : IDisposable
         return _byCell.Count;
     }
 
-    private static void Unbatch(Track tr)
+    private void Unbatch(Track tr)
     {
+        // A shown batch that loses a member shows it where it was until built again: build everything due now.
+        if (tr.Batches.Count > 0 && !tr.Staged) _mustFinish = true;
         foreach (var b in tr.Batches) b.Remove(tr.Renderer);
         tr.Batches.Clear();
+        tr.Staged = false;
     }
 
     private void Forget(Track tr)
@@ -390,11 +485,15 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Release();
+        foreach (var (b, _) in _retired) b.Release();
+        _retired.Clear();
         foreach (var g in _groups) g.Release();
         _groups.Clear();
         _groupsByKey.Clear();
         _batches.Clear();
         _byKey.Clear();
         _tracks.Clear();
+        _staged.Clear();
+        _prepared.Clear();
     }
 }

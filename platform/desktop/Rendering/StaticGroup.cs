@@ -65,15 +65,18 @@ internal sealed unsafe class StaticGroup
 
     /// <summary>
     /// The merged mesh to draw where one pixel covers <paramref name="pixel"/> world units, or an empty one when
-    /// the batches cannot be merged (too many vertices together); then they are drawn one by one. <paramref name="buckets"/>
+    /// the batches cannot be merged (too many vertices together) or <paramref name="budget"/> leaves no time this frame
+    /// for merging them; then they are drawn one by one. <paramref name="buckets"/>
     /// tells where its triangles of each facing start (<see cref="FaceBuckets"/>).
     /// </summary>
-    public RlMesh ForPixel(float pixel, GridSimplifier simplifier, out int[] buckets)
+    public RlMesh ForPixel(float pixel, GridSimplifier simplifier, BuildBudget budget, out int[] buckets)
     {
         int level = StaticBatch.LevelFor(pixel);
         buckets = _buckets[level];
         if (!_built[level])
         {
+            // No time left in this frame for merging: the batches one by one this once.
+            if (!budget.TryTake()) return default;
             _built[level] = true;
             _sources.Clear();
             foreach (var b in _children)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Scrapwing.Engine;
 using EngineTexture = Scrapwing.Engine.Texture2D;
@@ -25,7 +26,10 @@ public static unsafe class TextureCache
     private const int IdleFrames = 1800;
     private static readonly Dictionary<EngineTexture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
     private static readonly List<EngineTexture> Sweep = new();
-    private static long _frame;
+    private static long _frame, _uploadTicks;
+
+    /// <summary>Seconds spent uploading textures since the last end of a frame.</summary>
+    internal static double UploadSecondsThisFrame => _uploadTicks / (double)Stopwatch.Frequency;
     private static Color32[] _flip = [];
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it when new or changed.</summary>
@@ -39,8 +43,10 @@ public static unsafe class TextureCache
         e.LastUsed = _frame;
         if (e.Version != texture.Version || e.Texture.Id == 0)
         {
+            long start = Stopwatch.GetTimestamp();
             Upload(texture, e);
             e.Version = texture.Version;
+            _uploadTicks += Stopwatch.GetTimestamp() - start;
         }
         if (e.Filter != texture.filterMode || e.Wrap != texture.wrapMode) ApplySampling(texture, e);
         return e.Texture;
@@ -93,6 +99,7 @@ public static unsafe class TextureCache
     /// <summary>Advances the frame count and releases textures not drawn for a while.</summary>
     internal static void EndFrame()
     {
+        _uploadTicks = 0;
         _frame++;
         if (_frame % 300 != 0) return;
         foreach (var (tex, e) in Entries)

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Raylib_cs;
 using Scrapwing.Engine;
 
@@ -50,7 +52,7 @@ public sealed class DesktopHost
     /// <summary>Where the last frame's time went (see <see cref="FrameSplit"/>).</summary>
     public static FrameSplit LastSplit { get; private set; }
 
-    private long _tScene, _tInterface;
+    private long _tDrawn, _tScene, _tInterface, _tPresented;
 
     /// <summary>
     /// Opens the window and runs frames until the window is closed, <paramref name="shouldQuit"/> says so,
@@ -102,9 +104,9 @@ public sealed class DesktopHost
                 if (_fullscreenPending > 0 && --_fullscreenPending == 0) ToggleFullscreen();
                 else if (FullscreenKeys()) ToggleFullscreen();
                 schedule.TakeDue(Time.unscaledTime, _due);
-                long drawn = Stopwatch.GetTimestamp();
+                long drawn = _tDrawn = Stopwatch.GetTimestamp();
                 Draw();
-                long presented = Stopwatch.GetTimestamp();
+                long presented = _tPresented = Stopwatch.GetTimestamp();
                 EngineLoop.EndFrame();
                 TextureCache.EndFrame();
                 long end = Stopwatch.GetTimestamp();
@@ -178,6 +180,7 @@ public sealed class DesktopHost
         }
 
         ScreenCapture.HostAvailable = true;
+        FrameTimes.Detail = DescribeDrawing;
         _renderer = new SceneRenderer(_options.FastDrawing);
         Renderer = _renderer;
         StartupTimes.Mark("shaders");
@@ -332,11 +335,23 @@ public sealed class DesktopHost
         _renderer?.Dispose();
         _renderer = null;
         Renderer = null;
+        FrameTimes.Detail = null;
         Ui.UiRenderer.Unload();
         TextureCache.Clear();
         ScreenCapture.HostAvailable = false;
         Application.IsHeadless = true;
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Where a long frame's drawing went, for its log line: the scene (with its merging and uploads), the interface, presenting.</summary>
+    private void DescribeDrawing(StringBuilder line)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        double ms = 1000.0 / Stopwatch.Frequency;
+        line.Append(inv, $"; drawing: scene {(_tScene - _tDrawn) * ms:F1} ms");
+        if (_renderer is { } r)
+            line.Append(inv, $" (merging {r.LastBatchingSeconds * 1000:F1} ms, mesh uploads {r.LastUploadSeconds * 1000:F1} ms, {r.DrawnParts} draws)");
+        line.Append(inv, $", textures {TextureCache.UploadSecondsThisFrame * 1000:F1} ms, interface {(_tInterface - _tScene) * ms:F1} ms, present {(_tPresented - _tInterface) * ms:F1} ms");
     }
 
     /// <summary>Follows the window's size: the letterboxed picture, the engine's screen size and the pointer mapping.</summary>

@@ -29,6 +29,12 @@ public static class FrameTimes
     /// <summary>Frames logged as long since start (or the last reset).</summary>
     public static int LongFrames { get; private set; }
 
+    /// <summary>
+    /// Adds the host's own account of a long frame to its log line (the window host: where its drawing went), after
+    /// the phases and the scene; none by default. Set by the host that draws, cleared when it closes.
+    /// </summary>
+    public static Action<StringBuilder>? Detail { get; set; }
+
     /// <summary>Real seconds the last frame spent in <paramref name="phase"/>.</summary>
     public static double Seconds(FramePhase phase) => Ticks[(int)phase] / (double)Stopwatch.Frequency;
 
@@ -84,6 +90,7 @@ public static class FrameTimes
             if (ms >= 0.5 && i != top) Line.Append(inv, $", {(FramePhase)i} {ms:F1} ms");
         }
         Line.Append(inv, $"; scene {SceneManager.ActiveSceneName}");
+        Detail?.Invoke(Line);
         int g0 = GC.CollectionCount(0) - _gen0, g1 = GC.CollectionCount(1) - _gen1, g2 = GC.CollectionCount(2) - _gen2;
         if (g0 + g1 + g2 > 0) Line.Append(inv, $"; garbage collections gen0 {g0}, gen1 {g1}, gen2 {g2}");
         Log.Info(Line.ToString());
@@ -96,5 +103,6 @@ public static class FrameTimes
         _inFrame = false;
         LastFrameSeconds = 0;
         LongFrames = 0;
+        Detail = null;
     }
 }

@@ -74,6 +74,88 @@ public sealed class StaticBatcherWindowTests
         Assert.Equal(merged, seen[44]);
     }
 
+    [DisplayFact]
+    public void Many_batches_due_at_once_are_built_a_few_a_frame_and_shown_together_without_a_renderer_drawn_twice_or_missed()
+    {
+        const int Cells = 4, PerCell = 3;
+        var boxes = new List<MeshRenderer>();
+        var mat = new Material(new Vector4(0.8f, 0.3f, 0.2f, 1));
+        void Wave(int firstCell)
+        {
+            var mesh = Meshes.Box(1, 1, 1);
+            for (int c = firstCell; c < firstCell + Cells; c++)
+                for (int i = 0; i < PerCell; i++)
+                {
+                    var go = new GameObject($"Box {c}.{i}");
+                    go.transform.position = new Vector3(c * StaticCell.Size + 1 + i * 2, 0, 1);
+                    var mr = go.AddComponent<MeshRenderer>();
+                    mr.mesh = mesh;
+                    mr.sharedMaterial = mat;
+                    boxes.Add(mr);
+                }
+        }
+        var log = new List<(int frame, int shown, int dynamic, int staged, int builds)>();
+        int frame = 0, movedAt = -1;
+        Run(() => Wave(0), batcher =>
+        {
+            frame++;
+            int shown = 0;
+            foreach (var b in batcher.Batches)
+                if (b.Drawable) shown += b.ShownMembers;
+            log.Add((frame, shown, batcher.Dynamic.Count, batcher.StagedCount, batcher.Builds));
+            // One job a frame, so that merging the wave takes several frames.
+            batcher.Budget.Milliseconds = 0;
+            if (frame == 30) Wave(Cells);
+            // A shown box moves while the second wave is being merged.
+            if (movedAt < 0 && batcher.StagedCount > 0 && frame > 30 && log[^2].staged > 0)
+            {
+                movedAt = frame + 1;
+                boxes[0].transform.position += Vector3.UnitY;
+            }
+        }, () => frame >= 100);
+
+        // Every frame each box is drawn exactly once: in a shown batch or on its own.
+        foreach (var f in log)
+            Assert.True(f.shown + f.dynamic == (f.frame > 30 ? 2 : 1) * Cells * PerCell, $"frame {f.frame}: {f.shown} shown, {f.dynamic} on their own");
+        // The first wave joined and was built one job a frame, and shown together.
+        var first = log.Where(f => f.frame <= 30 && f.staged > 0).ToList();
+        Assert.True(first.Count >= Cells * PerCell, $"staged for {first.Count} frames");
+        Assert.All(first.Skip(1), f => Assert.InRange(f.builds - log[f.frame - 2].builds, 0, 1));
+        Assert.Equal((Cells * PerCell, 0), (log[29].shown, log[29].dynamic));
+        // The move took the box out at once and showed everything due in that same frame.
+        Assert.True(movedAt > 0);
+        var moved = log[movedAt - 1];
+        Assert.Equal(0, moved.staged);
+        Assert.True(moved.shown > log[movedAt - 2].shown, $"{moved.shown} shown after the move, {log[movedAt - 2].shown} before");
+        // In the end the moved box is merged again too.
+        Assert.Equal((2 * Cells * PerCell, 0, 0), (log[^1].shown, log[^1].dynamic, log[^1].staged));
+    }
+
+    private static void Run(Action build, Action<StaticBatcher> each, Func<bool> done)
+    {
+        ProcessState.ResetAll();
+        Log.ConsoleEnabled = false;
+        var options = new DesktopHostOptions
+        {
+            Audio = false, VSync = false, QuitAfter = 30f, Clock = new FixedClock(1f / 60f),
+            Started = () =>
+            {
+                var cam = new GameObject("Main") { tag = "MainCamera" }.AddComponent<Camera>();
+                cam.transform.position = new Vector3(0, 2, -8);
+                build();
+            },
+            FrameTimed = _ => each(DesktopHost.Renderer!.Batcher),
+        };
+        try
+        {
+            DesktopHost.Run(options, done);
+        }
+        finally
+        {
+            ProcessState.ResetAll();
+        }
+    }
+
     /// <summary>
     /// Opens the window on a camera at (0, 2, -8), lets <paramref name="build"/> make the scene, runs
     /// <paramref name="frames"/> frames calling <paramref name="each"/> with the frame's number, and returns, by

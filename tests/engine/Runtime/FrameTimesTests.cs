@@ -30,6 +30,24 @@ public sealed class FrameTimesTests : IDisposable
     }
 
     [Fact]
+    public void The_hosts_account_of_a_long_frame_ends_its_line_and_an_ordinary_frame_asks_for_none()
+    {
+        using var log = new LogCapture();
+        int asked = 0;
+        FrameTimes.Detail = sb => { asked++; sb.Append("; drawing: scene 40.0 ms"); };
+        EngineLoop.RunFrame(Time.FixedStep);
+        Assert.Equal(0, asked);
+        Stall.Armed = true;
+        EngineLoop.RunFrame(Time.FixedStep, Stall.Wait);
+        Stall.Armed = false;
+        var line = Assert.Single(log.Of(LogLevel.Info), l => l.StartsWith("Long frame", StringComparison.Ordinal));
+        Assert.EndsWith("; scene ; drawing: scene 40.0 ms", line);
+        Assert.Equal(1, asked);
+        ProcessState.ResetAll();
+        Assert.Null(FrameTimes.Detail);
+    }
+
+    [Fact]
     public void Allocations_are_counted_in_the_phase_that_made_them()
     {
         var go = new GameObject("allocating");
