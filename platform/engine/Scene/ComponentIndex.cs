@@ -54,7 +54,8 @@ internal static class ComponentIndex
                 if (!c.IsDestroyed && c.gameObject.activeInHierarchy) Scratch.Add(c);
             }
         }
-        // Objects get their identities in the order they are made, which is the scene's order of objects.
+        // The registry stamps objects in the order it lists them, which is the scene's order of objects (a woken
+        // dormant tree is listed again, at the end, as a fresh instantiation would be).
         if (Scratch.Count > 1) Scratch.Sort(SceneOrder);
         for (int i = 0; i < Scratch.Count; i++) into.Add((T)(object)Scratch[i]);
         Scratch.Clear();
@@ -64,7 +65,7 @@ internal static class ComponentIndex
     {
         var ga = a.gameObject;
         var gb = b.gameObject;
-        if (ga != gb) return ga.InstanceId.CompareTo(gb.InstanceId);
+        if (ga != gb) return ga.ListedAt.CompareTo(gb.ListedAt);
         var list = ga.ComponentList;
         return list.IndexOf(a).CompareTo(list.IndexOf(b));
     };

@@ -168,6 +168,9 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>The object's place in the scene's order of objects: grows as objects are listed in the registry.</summary>
+    internal long ListedAt;
+
     internal bool ActiveSelfRaw
     {
         get => _activeSelf;

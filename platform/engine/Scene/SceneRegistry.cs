@@ -18,9 +18,15 @@ internal static class SceneRegistry
         Stamp++;
     }
 
+    private static long _listed;
+
     internal static void Add(GameObject go)
     {
-        if (Set.Add(go)) All.Add(go);
+        if (Set.Add(go))
+        {
+            go.ListedAt = ++_listed;
+            All.Add(go);
+        }
         Changed();
     }
 
@@ -31,18 +37,20 @@ internal static class SceneRegistry
     }
 
     /// <summary>
-    /// Where a listed object is: objects are listed as they are made, and their identities grow in that order, so
-    /// the list is ordered by identity and a binary search finds it (a scene's unload removes every object).
+    /// Where a listed object is: every object is stamped with a number that grows as objects are listed (a dormant
+    /// tree woken is listed again, at the end), so the list is ordered by that number and a binary search finds it
+    /// (a scene's unload removes every object).
     /// </summary>
     private static int IndexOf(GameObject go)
     {
-        int lo = 0, hi = All.Count - 1, id = go.InstanceId;
+        int lo = 0, hi = All.Count - 1;
+        long at = go.ListedAt;
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
-            var at = All[mid];
-            if (at == go) return mid;
-            if (at.InstanceId < id) lo = mid + 1; else hi = mid - 1;
+            var here = All[mid];
+            if (here == go) return mid;
+            if (here.ListedAt < at) lo = mid + 1; else hi = mid - 1;
         }
         return All.IndexOf(go);
     }

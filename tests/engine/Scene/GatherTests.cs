@@ -8,10 +8,20 @@ public class GatherTests : EngineTestBase
     private sealed class BigPiece : Piece, IMarked { }
     private sealed class Other : Behaviour, IMarked { }
 
+    private static readonly Template Ahead = new("ahead", () =>
+    {
+        var root = new GameObject("ahead");
+        root.AddComponent<Piece>();
+        var child = new GameObject("ahead child");
+        child.transform.SetParent(root.transform, false);
+        child.AddComponent<BigPiece>();
+        return root;
+    });
+
     /// <summary>
     /// Through a long mix of changes (objects made under others or alone, components added and removed, objects
     /// removed at once or at the end of a frame, switched off and on, moved under other parents, behaviours switched
-    /// off, whole scenes of templates made inactive), the components of a type, of a type derived from it, of an
+    /// off, whole scenes of templates made inactive, trees built dormant and woken later), the components of a type, of a type derived from it, of an
     /// interface and the transforms are always the ones a pass over every object lists, in the same order.
     /// </summary>
     [Fact]
@@ -24,6 +34,7 @@ public class GatherTests : EngineTestBase
         var big = new List<BigPiece>();
         var marked = new List<IMarked>();
         var transforms = new List<Transform>();
+        var dormant = new List<GameObject>();
 
         for (int step = 0; step < 1500; step++)
         {
@@ -45,7 +56,21 @@ public class GatherTests : EngineTestBase
                     if (comps is { Count: > 0 }) EngineObject.DestroyImmediate(comps[rng.Next(comps.Count)]);
                     break;
                 case 6: if (go is not null) EngineObject.DestroyImmediate(go); break;
-                case 7: go?.SetActive(!go.activeSelf); break;
+                case 7:
+                    // Now and then a tree is built ahead and woken later: it joins the scene's order at its wake.
+                    if (rng.Next(5) == 0) dormant.Add(Dormant.Build(Ahead));
+                    else if (rng.Next(5) == 0 && dormant.Count > 0)
+                    {
+                        var woken = dormant[0];
+                        dormant.RemoveAt(0);
+                        if (Dormant.CanWake(woken))
+                        {
+                            Dormant.Wake(woken);
+                            objects.Add(woken);
+                        }
+                    }
+                    else go?.SetActive(!go.activeSelf);
+                    break;
                 case 8: go?.transform.SetParent(rng.Next(3) == 0 ? null : Any() is { } p && !p.transform.IsChildOf(go.transform) ? p.transform : null); break;
                 default:
                     if (go?.GetComponent<Piece>() is { } b) b.enabled = !b.enabled;
