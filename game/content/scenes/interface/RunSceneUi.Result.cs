@@ -68,7 +68,7 @@ public static partial class RunSceneUi
 
         // The continue button, revealed once the coins are counted and stored.
         var button = PushButton(card.transform, "ContinueButton", "CONTINUE", UiColors.Green, Bottom, size: new(620f, 170f),
-            offset: new(0f, 140f), restart, fontSize: 76);
+            offset: new(0f, 128f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>();
         button.preferFocus = true;
         button.gameObject.SetActive(false);
@@ -143,7 +143,7 @@ public static partial class RunSceneUi
         Label(card.transform, "Hint", FailHint, 58, UiColors.Hex(0x4A5275), Top, size: new(760f, 110f), offset: new(0f, -560f));
 
         var button = PushButton(card.transform, "RetryButton", "NEXT LEVEL", UiColors.Orange, Bottom, size: new(620f, 170f),
-            offset: new(0f, 140f), restart, fontSize: 76);
+            offset: new(0f, 128f), restart, fontSize: 76);
         button.gameObject.AddComponent<PanelPopIn>().delay = 0.2f;
         button.preferFocus = true;
         parts.retryButton = button;
