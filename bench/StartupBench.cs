@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Scrapwing.Bench;
 
 /// <summary>
-/// Start-up time to the first frame, the JIT build (<c>dotnet Scrapwing.dll</c>, the one beside this benchmark)
-/// and the native build (<c>dotnet publish app -c Release -r RID</c>, made here unless <c>--native DIR</c> names
+/// Start-up time to the first frame, the JIT build (the run command's build, <c>dotnet build app</c> with its
+/// ReadyToRun images, made here unless <c>--jit DIR</c> names one) and the native build (<c>dotnet publish app -c Release -r RID</c>, made here unless <c>--native DIR</c> names
 /// one) side by side: launches alternate between the two so that a busy machine weighs on both alike. A launch
 /// lasts from starting the process to the game's own line "Start-up: first frame after ..." on its error stream;
 /// that line also gives the split (runtime, boot, window and GL context, shaders, audio device, first scene, font
@@ -17,22 +18,26 @@ internal static partial class StartupBench
 {
     private const double WindowGoalMs = 500, RatioGoal = 0.5;
 
-    [Benchmark("startup", "start-up to the first frame, JIT vs native, headless and in the window (warm) [LAUNCHES] [--native DIR]")]
+    [Benchmark("startup", "start-up to the first frame, JIT vs native, headless and in the window (warm) [LAUNCHES] [--jit DIR] [--native DIR]")]
     public static int Run(string[] args)
     {
         int launches = 6;
-        string? nativeDir = null;
+        string? nativeDir = null, jitDir = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--native" && i + 1 < args.Length) nativeDir = args[++i];
+            else if (args[i] == "--jit" && i + 1 < args.Length) jitDir = args[++i];
             else if (int.TryParse(args[i], out int n)) launches = Math.Max(2, n);
         }
 
-        string jitDll = Path.Combine(AppContext.BaseDirectory, "Scrapwing.dll");
         string temp = TempDir();
         try
         {
-            nativeDir ??= PublishNative(Path.Combine(temp, "native"));
+            jitDir ??= BuildApp("the run build (Debug, ReadyToRun)", ["build", "app", "-c", "Debug"], Path.Combine(temp, "jit"));
+            string jitDll = Path.Combine(jitDir, "Scrapwing.dll");
+            if (!File.Exists(jitDll)) throw new InvalidOperationException($"no JIT build at {jitDll}");
+            nativeDir ??= BuildApp($"the native build ({RuntimeInformation.RuntimeIdentifier})",
+                ["publish", "app", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier], Path.Combine(temp, "native"));
             string nativeExe = Path.Combine(nativeDir, OperatingSystem.IsWindows() ? "Scrapwing.exe" : "Scrapwing");
             if (!File.Exists(nativeExe)) throw new InvalidOperationException($"no native executable at {nativeExe}");
             var jit = new Build("jit", "dotnet", ["exec", jitDll]);
@@ -143,19 +148,19 @@ internal static partial class StartupBench
     [GeneratedRegex(@"([^,();:]+?) (\d+(?:\.\d+)?) ms")]
     private static partial Regex PhasePattern();
 
-    /// <summary>Publishes the native build of the game from the repository this benchmark was built in.</summary>
-    private static string PublishNative(string outDir)
+    /// <summary>Builds the game from the repository this benchmark was built in (a build or a publish) into <paramref name="outDir"/>.</summary>
+    private static string BuildApp(string what, string[] command, string outDir)
     {
         string root = RepositoryRoot();
-        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        Console.WriteLine($"startup: publishing the native build ({rid}) to {outDir}");
+        Console.WriteLine($"startup: making {what} in {outDir}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
-        foreach (var a in new[] { "publish", "app", "-c", "Release", "-r", rid, "-o", outDir, "-nologo", "-v", "q" }) psi.ArgumentList.Add(a);
+        foreach (var a in command) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-o", outDir, "-nologo", "-v", "q" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started");
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the native build failed:\n{output}\n{err.Result}");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{what} failed:\n{output}\n{err.Result}");
         return outDir;
     }
 
