@@ -18,4 +18,16 @@ public sealed class GroundLabelsTests
         var bytes = MemoryMarshal.AsBytes(tex.Pixels);
         Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(bytes))[..16]);
     }
+
+    // The far pads' labels: fewer pixels per unit, slanted strokes ("4", "7") and a long text.
+    [Theory]
+    [InlineData("1470M", 60f, 24f, 5, "88797431FE08655E")]
+    [InlineData("2300M", 80f, 30f, 4, "37EEC5CF648DB513")]
+    [InlineData("47M", 20f, 10f, 20, "57ABFA9A07A0107A")]
+    public void A_far_pad_paints_the_same_pixels_as_before(string text, float width, float length, int pixelsPerUnit, string digest)
+    {
+        var tex = GroundLabels.Pad(text, new Vector4(0.3f, 0.6f, 0.95f, 1f), width, length, pixelsPerUnit);
+        var bytes = MemoryMarshal.AsBytes(tex.Pixels);
+        Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(bytes))[..16]);
+    }
 }

@@ -138,8 +138,12 @@ internal static class GroundLabels
 
         var light = Vector4.Lerp(color, Vector4.One, 0.55f);
         var dark = new Vector4(color.X * 0.55f, color.Y * 0.55f, color.Z * 0.55f, 1f);
+        var soft = Vector4.Lerp(color, light, 0.25f);
         var ink = new Vector4(0.12f, 0.14f, 0.26f, 1f);
+        // Most of a pad is away from the label, where a pixel is one of four colours: those are made once.
+        Span<Color32> plain = [Opaque(color), Opaque(soft), Opaque(dark), Opaque(light)];
         float border = MathF.Min(w, h) * 0.06f;
+        float stripeWidth = h * 0.18f;
         var px = tex.Pixels;
         for (int y = 0; y < h; y++)
         {
@@ -147,20 +151,21 @@ internal static class GroundLabels
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 // Base: the pad colour with soft diagonal stripes and a light border.
-                bool stripe = ((int)((x + y) / (h * 0.18f)) & 1) == 0;
-                var c = stripe ? color : Vector4.Lerp(color, light, 0.25f);
+                int shade = ((int)((x + y) / stripeWidth) & 1) == 0 ? 0 : 1;
                 float edge = MathF.Min(MathF.Min(p.X, w - p.X), MathF.Min(p.Y, h - p.Y));
-                if (edge < border) c = edge < border * 0.35f ? dark : light;
+                if (edge < border) shade = edge < border * 0.35f ? 2 : 3;
 
                 float d = distance[y * w + x];
                 float inkCover = Mathf.Clamp01(half + outline - d + 0.5f);
-                // Most of a pad is away from the label: a cover of 0 leaves the colour as it is.
-                if (inkCover > 0f)
+                if (!(inkCover > 0f))
                 {
-                    float whiteCover = Mathf.Clamp01(half - d + 0.5f);
-                    c = Vector4.Lerp(c, ink, inkCover);
-                    if (whiteCover > 0f) c = Vector4.Lerp(c, Vector4.One, whiteCover);
+                    px[y * w + x] = plain[shade];
+                    continue;
                 }
+                var c = shade switch { 0 => color, 1 => soft, 2 => dark, _ => light };
+                float whiteCover = Mathf.Clamp01(half - d + 0.5f);
+                c = Vector4.Lerp(c, ink, inkCover);
+                if (whiteCover > 0f) c = Vector4.Lerp(c, Vector4.One, whiteCover);
                 c.W = 1f;
                 px[y * w + x] = Color32.From(c);
             }
@@ -168,6 +173,8 @@ internal static class GroundLabels
         tex.Apply();
         return tex;
     }
+
+    private static Color32 Opaque(Vector4 c) => Color32.From(c with { W = 1f });
 
     /// <summary>
     /// Each pixel's distance to the nearest stroke, worked out only within <paramref name="reach"/> of each stroke
