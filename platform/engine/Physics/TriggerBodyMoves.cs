@@ -20,6 +20,12 @@ internal static class TriggerBodyMoves
 {
     private static bool _unavailable;
 
+    /// <summary>Sends every teleport through the library's setter (to compare the two).</summary>
+    internal static bool Off;
+
+    /// <summary>Teleports done here since the process began (the setter's are not counted).</summary>
+    internal static int Done { get; private set; }
+
     /// <summary>Whether every shape of <paramref name="b"/> is a collider's shape attached as a trigger.</summary>
     internal static bool AllTriggers(JBody b)
     {
@@ -33,7 +39,7 @@ internal static class TriggerBodyMoves
     /// <summary>Moves <paramref name="b"/> (all its shapes triggers) to <paramref name="position"/>; the turn is already in its data.</summary>
     internal static void Teleport(JBody b, Vector3 position)
     {
-        if (_unavailable)
+        if (_unavailable || Off)
         {
             b.Position = position;
             return;
@@ -41,6 +47,7 @@ internal static class TriggerBodyMoves
         try
         {
             Move(b, position);
+            Done++;
         }
         catch (Exception ex) when (ex is MissingMemberException)
         {
