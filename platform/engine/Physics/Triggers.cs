@@ -26,7 +26,8 @@ internal static class Triggers
     private static HashSet<long> _inside = new(64);
     private static HashSet<long> _found = new(64);
     private static readonly List<(Collider First, Collider Second)> Entries = new(16);
-    private static readonly List<IDynamicTreeProxy> Candidates = new(32);
+    private static readonly List<ColliderShape> Candidates = new(32);
+    private static readonly List<Collider> Testing = new(32);
     private static readonly List<Component> Receivers = new(16);
     private static readonly List<long> Leaving = new(8);
     // Whether each pair (in the order it was tested) overlapped at the end of the last detection, and at this one.
@@ -41,6 +42,9 @@ internal static class Triggers
         _found.Clear();
         _overlapNow.Clear();
         var colliders = PhysicsWorld.Carried;
+        // The space each collider swept during the step, then the shapes near it (nothing below changes the tree).
+        NearbyShapes.Clear();
+        Testing.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var m = colliders[i];
@@ -56,13 +60,18 @@ internal static class Triggers
                 shape.CalculateBoundingBox(o, start, out var before);
                 box = JBoundingBox.CreateMerged(box, before);
             }
+            NearbyShapes.Add(box);
+            Testing.Add(m);
+        }
+        for (int i = 0; i < Testing.Count; i++)
+        {
+            var m = Testing[i];
+            var body = m.AttachedTo!;
             bool mMoved = Moved(m);
-            Candidates.Clear();
-            world.DynamicTree.Query(Candidates, box);
+            NearbyShapes.Near(world.DynamicTree, i, Candidates);
             for (int k = 0; k < Candidates.Count; k++)
             {
-                if (Candidates[k] is not ColliderShape cs) continue;
-                var s = cs.Collider;
+                var s = Candidates[k].Collider;
                 if (s == m || !s.TakesPart || s.AttachedTo == body) continue;
                 if (!m.isTrigger && !s.isTrigger) continue;
                 long key = Key(m, s);
@@ -86,6 +95,8 @@ internal static class Triggers
             }
         }
         Candidates.Clear();
+        Testing.Clear();
+        NearbyShapes.Clear();
         (_inside, _found) = (_found, _inside);
         (_overlapBefore, _overlapNow) = (_overlapNow, _overlapBefore);
         NextDetection++;
@@ -128,6 +139,8 @@ internal static class Triggers
         _found.Clear();
         Entries.Clear();
         Candidates.Clear();
+        Testing.Clear();
+        NearbyShapes.Clear();
         Receivers.Clear();
         Leaving.Clear();
         _overlapBefore.Clear();
