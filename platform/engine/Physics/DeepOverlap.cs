@@ -20,11 +20,38 @@ internal static class DeepOverlap
     /// <summary>How far inside (world units) a point must lie to count.</summary>
     internal const float Margin = 0.01f;
 
-    /// <summary>Whether the shapes, at these body placements, certainly overlap.</summary>
-    internal static bool Sure(ColliderShape a, Quaternion oa, Vector3 pa, ColliderShape b, Quaternion ob, Vector3 pb)
+    /// <summary>What the cheap tests can say of a pair.</summary>
+    internal enum Verdict : byte
+    {
+        /// <summary>Nothing: the exact tests decide.</summary>
+        Unknown,
+        /// <summary>They overlap.</summary>
+        Overlap,
+        /// <summary>They lie apart now; whether they met during the step is not known.</summary>
+        Apart,
+        /// <summary>They lie apart now and stayed apart throughout the move given.</summary>
+        ApartThroughout,
+    }
+
+    /// <summary>
+    /// <see cref="Sure"/>, then <see cref="Apart"/> (<paramref name="b"/> having moved by <paramref name="shift"/>
+    /// against <paramref name="a"/> since the step began), with each shape's frame worked out once.
+    /// </summary>
+    internal static Verdict Judge(ColliderShape a, Quaternion oa, Vector3 pa, ColliderShape b, Quaternion ob, Vector3 pb, Vector3 shift)
     {
         var fa = new Frame(a, oa, pa);
         var fb = new Frame(b, ob, pb);
+        if (Overlaps(fa, fb, a, b)) return Verdict.Overlap;
+        if (!Separated(fa, fb, shift, out bool throughout)) return Verdict.Unknown;
+        return throughout ? Verdict.ApartThroughout : Verdict.Apart;
+    }
+
+    /// <summary>Whether the shapes, at these body placements, certainly overlap.</summary>
+    internal static bool Sure(ColliderShape a, Quaternion oa, Vector3 pa, ColliderShape b, Quaternion ob, Vector3 pb) =>
+        Overlaps(new Frame(a, oa, pa), new Frame(b, ob, pb), a, b);
+
+    private static bool Overlaps(Frame fa, Frame fb, ColliderShape a, ColliderShape b)
+    {
         if (fa.Holds(fb.Centre) || fb.Holds(fa.Centre)) return true;
         JBoundingBox ba = a.WorldBoundingBox, bb = b.WorldBoundingBox;
         var middle = new Vector3(
@@ -44,11 +71,12 @@ internal static class DeepOverlap
     /// against <paramref name="a"/> to get here from where the step began (both turned as they are now).
     /// </summary>
     internal static bool Apart(ColliderShape a, Quaternion oa, Vector3 pa, ColliderShape b, Quaternion ob, Vector3 pb,
-        Vector3 shift, out bool throughout)
+        Vector3 shift, out bool throughout) =>
+        Separated(new Frame(a, oa, pa), new Frame(b, ob, pb), shift, out throughout);
+
+    private static bool Separated(Frame fa, Frame fb, Vector3 shift, out bool throughout)
     {
         throughout = false;
-        var fa = new Frame(a, oa, pa);
-        var fb = new Frame(b, ob, pb);
         if (!fa.Solid || !fb.Solid) return false;
         var apart = fb.Centre - fa.Centre;
         bool found = false;

@@ -158,19 +158,15 @@ internal static class Triggers
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
         // A point deep inside both shapes, or a clear gap between them, settles it without the exact test.
-        if (DeepOverlap.Sure(sa, (Quaternion)oa, (Vector3)pa, sb, (Quaternion)ob, (Vector3)pb))
-        {
-            overlapsAtEnd = true;
-            return true;
-        }
         JVector a0 = Start(ba), b0 = Start(bb);
         JVector da = pa - a0, db = pb - b0;
-        bool apart = DeepOverlap.Apart(sa, (Quaternion)oa, (Vector3)pa, sb, (Quaternion)ob, (Vector3)pb, (Vector3)(db - da), out bool apartThroughout);
-        overlapsAtEnd = !apart && NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
+        var verdict = DeepOverlap.Judge(sa, (Quaternion)oa, (Vector3)pa, sb, (Quaternion)ob, (Vector3)pb, (Vector3)(db - da));
+        overlapsAtEnd = verdict == DeepOverlap.Verdict.Overlap
+            || (verdict == DeepOverlap.Verdict.Unknown && NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb));
         if (overlapsAtEnd) return true;
 
         // Did they meet while moving through the step? (Turning during the step is not followed.)
-        if ((da - db).LengthSquared() < 1e-10f || apartThroughout) return false;
+        if ((da - db).LengthSquared() < 1e-10f || verdict == DeepOverlap.Verdict.ApartThroughout) return false;
         return NarrowPhase.Sweep(sa, sb, oa, ob, a0, b0, da, db, out _, out _, out _, out float toi) && toi <= 1f;
     }
 
