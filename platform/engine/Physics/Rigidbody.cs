@@ -275,13 +275,15 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Teleports <paramref name="b"/>: the turn is written straight into the body's data and the position through its
-    /// setter, so the broad phase and the world inertia are brought up to date once instead of once for each.
+    /// setter (for a body of triggers only, its equivalent without the pair bookkeeping), so the broad phase and the
+    /// world inertia are brought up to date once instead of once for each.
     /// </summary>
     internal static void Place(JBody b, Vector3 position, Quaternion rotation)
     {
         ref var data = ref b.Data;
         if ((Quaternion)data.Orientation != rotation) data.Orientation = rotation;
-        b.Position = position;
+        if (TriggerBodyMoves.AllTriggers(b)) TriggerBodyMoves.Teleport(b, position);
+        else b.Position = position;
     }
 
     internal void ApplyMass()

@@ -17,8 +17,8 @@ internal sealed class TriggerContactFilter : IBroadPhaseFilter
     /// </summary>
     internal static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreePairs = static (a, b) =>
     {
+        if (a is ColliderShape { Collider.AttachedAsTrigger: true } || b is ColliderShape { Collider.AttachedAsTrigger: true }) return false;
         if (a is not ColliderShape sa || b is not ColliderShape sb) return World.DefaultDynamicTreeFilter(a, b);
-        if (sa.Collider.AttachedAsTrigger || sb.Collider.AttachedAsTrigger) return false;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba is null || bb is null) return World.DefaultDynamicTreeFilter(a, b);

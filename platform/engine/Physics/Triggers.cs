@@ -26,7 +26,8 @@ internal static class Triggers
     private static HashSet<long> _inside = new(64);
     private static HashSet<long> _found = new(64);
     private static readonly List<(Collider First, Collider Second)> Entries = new(16);
-    private static readonly List<IDynamicTreeProxy> Candidates = new(32);
+    private static readonly List<ColliderShape> Candidates = new(32);
+    private static readonly List<Collider> Testing = new(32);
     private static readonly List<Component> Receivers = new(16);
     private static readonly List<long> Leaving = new(8);
     // Whether each pair (in the order it was tested) overlapped at the end of the last detection, and at this one.
@@ -41,6 +42,9 @@ internal static class Triggers
         _found.Clear();
         _overlapNow.Clear();
         var colliders = PhysicsWorld.Carried;
+        // The space each collider swept during the step, then the shapes near it (nothing below changes the tree).
+        NearbyShapes.Clear();
+        Testing.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var m = colliders[i];
@@ -56,13 +60,18 @@ internal static class Triggers
                 shape.CalculateBoundingBox(o, start, out var before);
                 box = JBoundingBox.CreateMerged(box, before);
             }
+            NearbyShapes.Add(box);
+            Testing.Add(m);
+        }
+        for (int i = 0; i < Testing.Count; i++)
+        {
+            var m = Testing[i];
+            var body = m.AttachedTo!;
             bool mMoved = Moved(m);
-            Candidates.Clear();
-            world.DynamicTree.Query(Candidates, box);
+            NearbyShapes.Near(world.DynamicTree, i, Candidates);
             for (int k = 0; k < Candidates.Count; k++)
             {
-                if (Candidates[k] is not ColliderShape cs) continue;
-                var s = cs.Collider;
+                var s = Candidates[k].Collider;
                 if (s == m || !s.TakesPart || s.AttachedTo == body) continue;
                 if (!m.isTrigger && !s.isTrigger) continue;
                 long key = Key(m, s);
@@ -86,6 +95,8 @@ internal static class Triggers
             }
         }
         Candidates.Clear();
+        Testing.Clear();
+        NearbyShapes.Clear();
         (_inside, _found) = (_found, _inside);
         (_overlapBefore, _overlapNow) = (_overlapNow, _overlapBefore);
         NextDetection++;
@@ -128,6 +139,8 @@ internal static class Triggers
         _found.Clear();
         Entries.Clear();
         Candidates.Clear();
+        Testing.Clear();
+        NearbyShapes.Clear();
         Receivers.Clear();
         Leaving.Clear();
         _overlapBefore.Clear();
@@ -144,15 +157,16 @@ internal static class Triggers
         var bb = b.AttachedTo!;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
-        // A centre deep inside the other shape settles it without the exact test.
-        overlapsAtEnd = DeepOverlap.Sure(sa, (Quaternion)oa, (Vector3)pa, sb, (Quaternion)ob, (Vector3)pb)
-            || NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
+        // A point deep inside both shapes, or a clear gap between them, settles it without the exact test.
+        JVector a0 = Start(ba), b0 = Start(bb);
+        JVector da = pa - a0, db = pb - b0;
+        var verdict = DeepOverlap.Judge(sa, (Quaternion)oa, (Vector3)pa, sb, (Quaternion)ob, (Vector3)pb, (Vector3)(db - da));
+        overlapsAtEnd = verdict == DeepOverlap.Verdict.Overlap
+            || (verdict == DeepOverlap.Verdict.Unknown && NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb));
         if (overlapsAtEnd) return true;
 
         // Did they meet while moving through the step? (Turning during the step is not followed.)
-        JVector a0 = Start(ba), b0 = Start(bb);
-        JVector da = pa - a0, db = pb - b0;
-        if ((da - db).LengthSquared() < 1e-10f) return false;
+        if ((da - db).LengthSquared() < 1e-10f || verdict == DeepOverlap.Verdict.ApartThroughout) return false;
         return NarrowPhase.Sweep(sa, sb, oa, ob, a0, b0, da, db, out _, out _, out _, out float toi) && toi <= 1f;
     }
 
