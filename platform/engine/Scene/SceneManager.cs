@@ -91,8 +91,16 @@ public static class SceneManager
     /// </summary>
     private static void DestroyScene()
     {
-        foreach (var root in SceneRegistry.Roots())
-            if (!root.KeptAcrossLoads && !root.IsDestroyed) Lifecycle.DestroyObject(root);
+        SceneRegistry.BeginRemovals();
+        try
+        {
+            foreach (var root in SceneRegistry.Roots())
+                if (!root.KeptAcrossLoads && !root.IsDestroyed) Lifecycle.DestroyObject(root);
+        }
+        finally
+        {
+            SceneRegistry.EndRemovals();
+        }
         EngineLoop.DropDestroyedFromSchedule();
     }
 

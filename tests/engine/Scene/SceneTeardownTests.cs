@@ -83,4 +83,50 @@ public class SceneTeardownTests : IDisposable
         EngineLoop.RunFrame(1f / 60f);
         Assert.Null(UiInput.Pressed);
     }
+
+    /// <summary>Looks at the scene's list of objects while it is being torn down, and leaves an object behind.</summary>
+    private sealed class Onlooker : Behaviour
+    {
+        public static readonly List<string> Seen = new();
+
+        protected internal override void OnDestroy()
+        {
+            Seen.Add($"{SceneObjects.Count}: " + string.Join(",", SceneObjects.All.Select(g => g.name)));
+            if (gameObject.name == "b") new GameObject("left by b");
+        }
+    }
+
+    [Fact]
+    public void While_a_scene_is_torn_down_its_list_of_objects_never_shows_one_already_removed()
+    {
+        SceneManager.Register("Three", 0, () =>
+        {
+            var kept = new GameObject("kept");
+            SceneManager.KeepAcrossLoads(kept);
+            foreach (var name in new[] { "a", "b", "c" })
+            {
+                var go = new GameObject(name);
+                go.AddComponent<Onlooker>();
+                new GameObject(name + " child").transform.SetParent(go.transform, false);
+            }
+        });
+        SceneManager.Register("Next", 1, () => new GameObject("next"));
+        SceneManager.LoadSceneNow("Three");
+        Onlooker.Seen.Clear();
+
+        SceneManager.LoadSceneNow("Next");
+
+        Assert.Equal(
+            [
+                // An object leaves the list as its own components are done, before its children's.
+                "6: kept,a child,b,b child,c,c child",
+                "4: kept,b child,c,c child",
+                "3: kept,c child,left by b",
+            ],
+            Onlooker.Seen);
+        Assert.Equal(["kept", "left by b", "next"], SceneObjects.All.Select(g => g.name));
+        Assert.Equal(3, SceneObjects.Count);
+        Assert.NotNull(SceneRegistry.FindByName("left by b"));
+        Assert.Null(SceneRegistry.FindByName("a"));
+    }
 }
