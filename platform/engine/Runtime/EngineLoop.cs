@@ -49,7 +49,7 @@ public static partial class EngineLoop
     public static void BeginFrame(float realDelta)
     {
         FrameTimes.BeginFrame();
-        QuietCollection.Frame();
+        QuietCollection.Watch();
         Time.BeginFrame(realDelta);
         Input.Poll();
         FrameTimes.Enter(FramePhase.SceneLoad);

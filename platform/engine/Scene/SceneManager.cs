@@ -79,9 +79,7 @@ public static class SceneManager
         ActiveSceneName = s.Name;
         ActiveSceneIndex = s.BuildIndex;
         LoadCount++;
-        long made = GC.GetTotalAllocatedBytes(false);
         SceneBuild.Run(s.Build);
-        QuietCollection.SceneBuilt(GC.GetTotalAllocatedBytes(false) - made);
         SceneLoaded?.Invoke(s.Name);
     }
 

@@ -63,19 +63,4 @@ public class QuietCollectionTests : Scene.EngineTestBase
         Assert.Equal(made + 1, madeInBuild);
         GC.KeepAlive(_keep);
     }
-
-    [Fact]
-    public void A_build_that_made_content_settles_it_a_few_frames_later()
-    {
-        var content = new List<byte[]>();
-        SceneManager.Register("Content", 0, () => { for (int j = 0; j < 160; j++) content.Add(new byte[64 * 1024]); });
-        SceneManager.LoadSceneNow("Content");
-        int settled = QuietCollection.Settled, gen1 = GC.CollectionCount(1);
-        for (int i = 1; i < QuietCollection.SettleAfterFrames; i++) Frame(0.001f);
-        Assert.Equal(settled, QuietCollection.Settled);
-        Frame(0.001f);
-        Assert.Equal(settled + 1, QuietCollection.Settled);
-        Assert.True(GC.CollectionCount(1) > gen1);
-        GC.KeepAlive(content);
-    }
 }
