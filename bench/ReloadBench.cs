@@ -21,7 +21,8 @@ internal static class ReloadBench
         // A level's first load builds its scenery's meshes (once per process): those reloads are not warm.
         var seenLevels = new HashSet<int>();
         var firstOfLevel = new List<bool>();
-        int gcMark = 0;
+        int gcMark = 0, gen1Mark = 0, quietMark = 0;
+        TimeSpan pauseMark = default;
         TimeSpan cpuMark = default;
         var cpu = new List<double>();
         long asked = 0, unloading = 0;
@@ -37,7 +38,7 @@ internal static class ReloadBench
                 {
                     reloads.Add(Stopwatch.GetElapsedTime(asked).TotalMilliseconds);
                     cpu.Add((Process.GetCurrentProcess().TotalProcessorTime - cpuMark).TotalMilliseconds);
-                    notes.Add(Describe(gcMark) + $", {cpu[^1]:F1} ms of processor time");
+                    notes.Add(Describe(gcMark, gen1Mark, quietMark, pauseMark) + $", {cpu[^1]:F1} ms of processor time");
                     firstOfLevel.Add(seenLevels.Add(Prefs.GetInt("Level", 0)));
                     asked = 0;
                 }
@@ -45,6 +46,9 @@ internal static class ReloadBench
                 {
                     asked = Stopwatch.GetTimestamp();
                     gcMark = GC.CollectionCount(0);
+                    gen1Mark = GC.CollectionCount(1);
+                    quietMark = QuietCollection.Made;
+                    pauseMark = GC.GetTotalPauseDuration();
                     cpuMark = Process.GetCurrentProcess().TotalProcessorTime;
                 }
             });
@@ -70,7 +74,7 @@ internal static class ReloadBench
         Figure.Info("reload.p50_ms", Stats.Percentile(warm, 0.5), "ms", "warm");
         Figure.AtMost("reload.max_ms", Stats.Max(warm), "ms", 8);
         Figure.Info("reload.first_of_level_max_ms", firsts.Count > 0 ? Stats.Max(firsts) : double.NaN, "ms", "a level's first load builds its scenery");
-        Figure.Info("reload.quiet_collections", QuietCollection.Made, "", "made in the frame that asked for a load, not in the load", "F0");
+        Figure.Info("reload.quiet_collections", QuietCollection.Made, "", "made between the old scene's teardown and the new build, not inside the build", "F0");
         Figure.Info("reload.build_p50_ms", Stats.Percentile(warmBuilds, 0.5), "ms", "teardown + build only");
         Figure.Info("reload.max_cpu_ms", Stats.Max(cpu.Skip(1).ToList()), "ms", "the process's processor time over a reload: what the machine's load leaves out", "F1");
         Console.WriteLine("  the longest warm reloads and the longest first load of a level (the new scene's first frame by phase):");
@@ -81,11 +85,19 @@ internal static class ReloadBench
         return 0;
     }
 
-    /// <summary>The level now loaded, the collections since the reload was asked for and the first frame's phases.</summary>
-    private static string Describe(int gcMark)
+    /// <summary>
+    /// The level now loaded, the collections since the reload was asked for (how many of them reached generation 1,
+    /// how many were made between the two scenes, and their pause) and the first frame's phases.
+    /// </summary>
+    private static string Describe(int gcMark, int gen1Mark, int quietMark, TimeSpan pauseMark)
     {
         var sb = new System.Text.StringBuilder();
-        sb.Append($"level {Prefs.GetInt("Level", 0)}, {GC.CollectionCount(0) - gcMark} collections;");
+        int collections = GC.CollectionCount(0) - gcMark;
+        sb.Append($"level {Prefs.GetInt("Level", 0)}, {collections} collections");
+        if (collections > 0)
+            sb.Append($" ({GC.CollectionCount(1) - gen1Mark} of gen 1+, {QuietCollection.Made - quietMark} between the scenes, "
+                + $"{(GC.GetTotalPauseDuration() - pauseMark).TotalMilliseconds:F1} ms paused)");
+        sb.Append(';');
         foreach (var p in Enum.GetValues<FramePhase>())
         {
             double ms = FrameTimes.Seconds(p) * 1000;

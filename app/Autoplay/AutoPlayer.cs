@@ -38,6 +38,8 @@ internal sealed class AutoPlayer : IInputSource
     public void Poll(List<InputEvent> into)
     {
         Decide();
+        // The scene is about to be torn down: its objects are not kept alive by what the player looked at.
+        if (SceneManager.HasPendingLoad) Forget();
         into.AddRange(_queue);
         _queue.Clear();
     }
@@ -80,6 +82,16 @@ internal sealed class AutoPlayer : IInputSource
                 if (_held) Release();
                 break;
         }
+    }
+
+    private void Forget()
+    {
+        _trash.Clear();
+        _elements.Clear();
+        _buttons.Clear();
+        _taps.Clear();
+        _tap = null;
+        _seenVersion = -1;
     }
 
     private void NewScene()

@@ -91,6 +91,18 @@ public static class Tweener
         }
     }
 
+    /// <summary>
+    /// Lets go of the tweens that are dead (killed or finished since the last <see cref="Update"/>, which would let go
+    /// of them itself), so that what their callbacks hold can be collected now; the live ones keep their order. Does
+    /// nothing when called from inside a tween callback.
+    /// </summary>
+    public static void RemoveDead()
+    {
+        if (updating) return;
+        active.RemoveAll(static t => !t.IsAlive || t.IsNested);
+        pending.RemoveAll(static t => !t.IsAlive || t.IsNested);
+    }
+
     /// <summary>Kills every tween; with <paramref name="complete"/> each first jumps to its end and runs its completion.</summary>
     public static void KillAll(bool complete = false)
     {

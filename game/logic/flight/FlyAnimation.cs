@@ -72,6 +72,12 @@ public class FlyAnimation : Behaviour
 
     protected override void OnStart() => currentAngle = transform.eulerAngles;
 
+    // A destroyed scene's plane model is not kept alive through the static (the whole scene hangs on it).
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     protected override void OnPhysicsStep()
     {
         float dt = Time.deltaTime;

@@ -144,6 +144,12 @@ public class MovementController : Behaviour
 
     protected override void OnDisable() => PlayerController.OnFlying -= SwitchState;
 
+    // A destroyed scene's runner is not kept alive through the static (the whole scene hangs on it).
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     protected override void OnPhysicsStep()
     {
         if (_rigidbody is null) return;

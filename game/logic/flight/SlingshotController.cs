@@ -32,6 +32,12 @@ public partial class SlingshotController : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    // A destroyed scene's slingshot is not kept alive through the static (the whole scene hangs on it).
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     protected override void OnStart()
     {
         lines[0].SetPosition(0, leftAnchor!.position);

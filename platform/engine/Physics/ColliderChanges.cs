@@ -72,6 +72,26 @@ internal static class ColliderChanges
 
     internal static bool Any => _pending.Count > 0;
 
+    /// <summary>
+    /// Drops the queued colliders that have left the simulation (a sync would pass over them), so that a scene torn
+    /// down is not kept alive by the queue until the next sync.
+    /// </summary>
+    internal static void ForgetUnregistered()
+    {
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (!c.Registered)
+            {
+                c.Pending = false;
+                continue;
+            }
+            _pending[kept++] = c;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+    }
+
     /// <summary>Forgets the queue and the transforms' counts of the colliders of a world that is going away.</summary>
     internal static void Reset(List<Collider> colliders)
     {

@@ -57,6 +57,7 @@ public static class ProcessState
         Application.Reset();
         SceneManager.Reset();
         SceneManager.ForgetScenes();
+        QuietCollection.ForgetScenes();
         EngineLoop.ResetLoop();
         Prefs.ResetInMemory();
         Prefs.SetRanges([]);

@@ -3,36 +3,52 @@ namespace Scrapwing.Engine;
 /// <summary>
 /// Garbage collections placed where their pause costs least. The runtime collects the youngest generation whenever
 /// its allocation budget is used up, wherever that falls: often in a scene load, the stretch that allocates most, and
-/// there the collection copies the new scene being built. When a scene load is asked for, and what is left of the
-/// budget would not cover a scene build, the collection is made at once, in the frame that asked (a press on a
-/// button, a frame with little else to do), and the load that follows in the next frame runs without one. A host
-/// that knows of another quiet moment ahead of a stretch that allocates can call <see cref="CollectIfDue"/> there.
-/// The budget is learnt from the collections the frame loop has seen (the bytes allocated between two of them); the
-/// runtime resizes it as it goes, so the smallest of the last few is taken. Before the first two collections, or
-/// the first scene build, nothing is collected.
+/// there the collection copies the new scene being built (several milliseconds). A scene load instead collects, when
+/// one is due, at the moment when almost nothing young is alive: the old scene has been torn down (and the engine's
+/// own state has let go of it) and the new one is not built yet, so the collection finds little to keep and objects
+/// that lived for one scene die young without being copied into the older generations.
+/// A collection is due there when what is left of the budget might not last until the next scene load. The budget is
+/// learnt from the collections the runtime made of itself (the bytes allocated between two of them): the latest one,
+/// so that collections come about as often as the runtime's own would (more of them would move more objects on
+/// towards the oldest generation, whose collections are the longest); when the runtime has shrunk its budget, its
+/// next collection comes early, inside a load, and the smaller budget is learnt from it. What a scene lasts is the
+/// bytes allocated between the last few scene loads (the largest, twice over). Until the runtime has made two
+/// collections one after the other nothing is collected here. A host that knows of another quiet moment ahead of a
+/// stretch that allocates can call <see cref="CollectIfDue"/> there.
 /// </summary>
 public static class QuietCollection
 {
     private const int Samples = 4;
-    private static readonly long[] Budgets = new long[Samples];
-    private static int _budgets;
-    private static readonly long[] Builds = new long[Samples];
-    private static int _builds;
+    private static long _budget;
+    private static readonly long[] Scenes = new long[Samples];
+    private static int _scenes;
+    private static long _allocatedAtLoad = -1;
     private static int _seen = -1;
     private static long _allocatedAtSeen;
     private static int _forcedAt = -1;
 
-    /// <summary>Room kept, on top of a scene build, for its first frame (the new scene's starts).</summary>
-    public const long AfterBuild = 1L << 20;
+    /// <summary>
+    /// Allocated since the last collection below which a scene load never collects: a load straight after another
+    /// (start-up, tests) has next to nothing to free.
+    /// </summary>
+    public const long WorthCollecting = 1L << 20;
 
     /// <summary>Collections made here since start.</summary>
     public static int Made { get; private set; }
 
-    /// <summary>The youngest generation's budget as learnt, in bytes: the smallest of the last few (0 until learnt).</summary>
-    public static long LearntBudget => Least(Budgets, _budgets);
+    /// <summary>The youngest generation's budget as learnt, in bytes: the latest the runtime used (0 until learnt).</summary>
+    public static long LearntBudget => _budget;
 
-    /// <summary>What a scene build allocates, as learnt: the smallest of the last few builds (0 before the first).</summary>
-    public static long LearntSceneBuild => Least(Builds, _builds);
+    /// <summary>What one scene allocates from its load to the next, as learnt: the largest of the last few (0 before).</summary>
+    public static long LearntScene
+    {
+        get
+        {
+            long most = 0;
+            for (int i = 0; i < Math.Min(_scenes, Samples); i++) most = Math.Max(most, Scenes[i]);
+            return most;
+        }
+    }
 
     /// <summary>Notes a collection since the last call; the frame loop calls it at the start of every frame.</summary>
     internal static void Watch()
@@ -41,20 +57,28 @@ public static class QuietCollection
         if (count == _seen) return;
         long now = GC.GetTotalAllocatedBytes(false);
         // Only a collection the runtime made of itself, one after the previous seen, ends a whole budget.
-        if (_seen >= 0 && count == _seen + 1 && count != _forcedAt) Budgets[_budgets++ % Samples] = now - _allocatedAtSeen;
+        if (_seen >= 0 && count == _seen + 1 && count != _forcedAt) _budget = now - _allocatedAtSeen;
         _seen = count;
         _allocatedAtSeen = now;
     }
 
-    /// <summary>A scene load was asked for: collect now if the budget left would not cover a scene build.</summary>
-    internal static void SceneLoadAsked()
+    /// <summary>
+    /// The old scene's objects are destroyed and the new scene is about to be built: collects the youngest generation
+    /// when a collection is due before the next load. True when it collected.
+    /// </summary>
+    internal static bool SceneTornDown()
     {
-        long build = LearntSceneBuild;
-        if (build > 0) CollectIfDue(build + AfterBuild);
+        Watch();
+        long now = GC.GetTotalAllocatedBytes(false);
+        if (_allocatedAtLoad >= 0) Scenes[_scenes++ % Samples] = now - _allocatedAtLoad;
+        _allocatedAtLoad = now;
+        long since = now - _allocatedAtSeen;
+        if (since < WorthCollecting) return false;
+        long budget = LearntBudget;
+        if (budget <= 0 || since + 2 * LearntScene < budget) return false;
+        Collect();
+        return true;
     }
-
-    /// <summary>A scene build allocated <paramref name="bytes"/>.</summary>
-    internal static void SceneBuilt(long bytes) => Builds[_builds++ % Samples] = bytes;
 
     /// <summary>
     /// Collects the youngest generation now when fewer than <paramref name="bytesAhead"/> bytes are left of its budget;
@@ -67,18 +91,23 @@ public static class QuietCollection
         if (budget <= 0) return false;
         long since = GC.GetTotalAllocatedBytes(false) - _allocatedAtSeen;
         if (since + bytesAhead < budget) return false;
+        Collect();
+        return true;
+    }
+
+    /// <summary>Forgets what was learnt of scenes (the process reset).</summary>
+    internal static void ForgetScenes()
+    {
+        Array.Clear(Scenes);
+        _scenes = 0;
+        _allocatedAtLoad = -1;
+    }
+
+    private static void Collect()
+    {
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         Made++;
         _forcedAt = GC.CollectionCount(0);
         Watch();
-        return true;
-    }
-
-    private static long Least(long[] values, int count)
-    {
-        long least = 0;
-        for (int i = 0; i < Math.Min(count, Samples); i++)
-            if (least == 0 || values[i] < least) least = values[i];
-        return least;
     }
 }

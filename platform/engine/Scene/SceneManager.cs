@@ -42,7 +42,6 @@ public static class SceneManager
         var s = Scenes.Find(x => x.Name == name);
         if (s is null) { Log.Error($"Scene '{name}' is not in the build"); return; }
         _pending = s;
-        QuietCollection.SceneLoadAsked();
     }
 
     public static void LoadScene(int buildIndex)
@@ -50,7 +49,6 @@ public static class SceneManager
         var s = Scenes.Find(x => x.BuildIndex == buildIndex);
         if (s is null) { Log.Error($"Scene with build index {buildIndex} is not in the build"); return; }
         _pending = s;
-        QuietCollection.SceneLoadAsked();
     }
 
     /// <summary>Carries out a requested load now (the frame loop calls this at the start of a frame).</summary>
@@ -73,16 +71,35 @@ public static class SceneManager
     private static void Load(SceneEntry s)
     {
         SceneUnloading?.Invoke(ActiveSceneName);
-        foreach (var root in SceneRegistry.Roots())
-            if (!root.KeptAcrossLoads && !root.IsDestroyed) Lifecycle.DestroyObject(root);
-        EngineLoop.DropDestroyedFromSchedule();
+        DestroyScene();
+        // What the engine still holds of the old scene lets go of it, so that between the two scenes almost nothing
+        // young is alive: the cheapest moment for a collection.
+        SceneLeftovers.Forget();
+        if (ActiveSceneIndex != NoScene) QuietCollection.SceneTornDown();
         ActiveSceneName = s.Name;
         ActiveSceneIndex = s.BuildIndex;
         LoadCount++;
-        long made = GC.GetTotalAllocatedBytes(false);
         SceneBuild.Run(s.Build);
-        QuietCollection.SceneBuilt(GC.GetTotalAllocatedBytes(false) - made);
         SceneLoaded?.Invoke(s.Name);
+    }
+
+    /// <summary>
+    /// Destroys every object not kept across loads. A method of its own, so that its list of the old scene's roots is
+    /// gone from the stack when the new scene is built (unoptimised code keeps a method's locals alive to its end).
+    /// </summary>
+    private static void DestroyScene()
+    {
+        SceneRegistry.BeginRemovals();
+        try
+        {
+            foreach (var root in SceneRegistry.Roots())
+                if (!root.KeptAcrossLoads && !root.IsDestroyed) Lifecycle.DestroyObject(root);
+        }
+        finally
+        {
+            SceneRegistry.EndRemovals();
+        }
+        EngineLoop.DropDestroyedFromSchedule();
     }
 
     /// <summary>Marks a top-level object (with its children) to survive scene loads.</summary>

@@ -19,9 +19,30 @@ internal static class SceneRegistry
     }
 
     private static long _listed;
+    // A scene's teardown removes most of the list: the removed leave it in one pass at the end, not one at a time
+    // (each removal from the front of a list of a few thousand moves the rest). Meanwhile they keep their places with
+    // a stamp of 0, and anything that reads or adds to the list first closes the gaps, so no reader ever sees them.
+    private static int _bulk;
+    private static int _unlisted;
+
+    /// <summary>Removals from here to <see cref="EndRemovals"/> take the removed out of the list in one pass at the end.</summary>
+    internal static void BeginRemovals() => _bulk++;
+
+    internal static void EndRemovals()
+    {
+        if (--_bulk == 0) CloseGaps();
+    }
+
+    private static void CloseGaps()
+    {
+        if (_unlisted == 0) return;
+        All.RemoveAll(static go => go.ListedAt == 0);
+        _unlisted = 0;
+    }
 
     internal static void Add(GameObject go)
     {
+        CloseGaps();
         if (Set.Add(go))
         {
             go.ListedAt = ++_listed;
@@ -32,7 +53,19 @@ internal static class SceneRegistry
 
     internal static void Remove(GameObject go)
     {
-        if (Set.Remove(go)) All.RemoveAt(IndexOf(go));
+        if (Set.Remove(go))
+        {
+            if (_bulk > 0)
+            {
+                go.ListedAt = 0;
+                _unlisted++;
+            }
+            else
+            {
+                CloseGaps();
+                All.RemoveAt(IndexOf(go));
+            }
+        }
         Changed();
     }
 
@@ -55,24 +88,41 @@ internal static class SceneRegistry
         return All.IndexOf(go);
     }
 
-    internal static int Count => All.Count;
+    internal static int Count
+    {
+        get
+        {
+            CloseGaps();
+            return All.Count;
+        }
+    }
 
-    internal static IReadOnlyList<GameObject> Objects => All;
+    internal static IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CloseGaps();
+            return All;
+        }
+    }
 
     internal static GameObject? FindByName(string name)
     {
+        CloseGaps();
         foreach (var go in All) if (go.name == name && go.activeInHierarchy) return go;
         return null;
     }
 
     internal static GameObject? FindByTag(string tag)
     {
+        CloseGaps();
         foreach (var go in All) if (go.tag == tag && go.activeInHierarchy) return go;
         return null;
     }
 
     internal static T? FindComponent<T>() where T : class
     {
+        CloseGaps();
         foreach (var go in All)
         {
             if (!go.activeInHierarchy) continue;
@@ -84,6 +134,7 @@ internal static class SceneRegistry
 
     internal static List<GameObject> Roots()
     {
+        CloseGaps();
         var roots = new List<GameObject>();
         foreach (var go in All) if (go.transform.parent is null) roots.Add(go);
         return roots;
@@ -91,6 +142,8 @@ internal static class SceneRegistry
 
     internal static void Reset()
     {
+        _bulk = 0;
+        _unlisted = 0;
         All.Clear();
         Set.Clear();
         ComponentIndex.Reset();

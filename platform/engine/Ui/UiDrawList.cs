@@ -128,6 +128,17 @@ public static class UiDrawList
         }
     }
 
+    /// <summary>
+    /// Drops the graphics and canvases of a torn-down scene from the last list (drawing and the hit test pass over
+    /// destroyed ones; the next build would drop them).
+    /// </summary>
+    internal static void ForgetDestroyed()
+    {
+        Screen.RemoveAll(static i => i.Graphic.IsDestroyed || i.Canvas is { IsDestroyed: true });
+        World.RemoveAll(static i => i.Graphic.IsDestroyed || i.Canvas is { IsDestroyed: true });
+        SortedCanvases.RemoveAll(static c => c.IsDestroyed);
+    }
+
     internal static void Reset()
     {
         Screen.Clear();

@@ -242,6 +242,13 @@ public static class UiFocus
         return ix * iy >= MenuCover * w * h;
     }
 
+    /// <summary>Forgets the widgets of a torn-down scene (the next frame's collection would drop them).</summary>
+    internal static void ForgetDestroyed()
+    {
+        Widgets.RemoveAll(static w => w.IsDestroyed);
+        if (Focused is { IsDestroyed: true }) Focused = null;
+    }
+
     internal static void Reset()
     {
         Widgets.Clear();

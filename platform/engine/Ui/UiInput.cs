@@ -133,6 +133,13 @@ public static class UiInput
         if (HitTest(p, out _) == pressed && pressed.IsInteractable()) pressed.Click();
     }
 
+    /// <summary>Forgets the widgets of a torn-down scene (a destroyed widget is treated as none everywhere).</summary>
+    internal static void ForgetDestroyed()
+    {
+        if (Pressed is { IsDestroyed: true }) Pressed = null;
+        if (Hovered is { IsDestroyed: true }) Hovered = null;
+    }
+
     internal static void Reset()
     {
         _frame = -1;

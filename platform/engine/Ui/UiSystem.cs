@@ -18,6 +18,14 @@ internal static class UiSystem
 
     internal static int NextCanvasSerial() => ++_canvasSerial;
 
+    /// <summary>The interface's state lets go of a torn-down scene's objects.</summary>
+    internal static void ForgetDestroyed()
+    {
+        UiInput.ForgetDestroyed();
+        UiFocus.ForgetDestroyed();
+        UiDrawList.ForgetDestroyed();
+    }
+
     internal static void Reset()
     {
         Canvases.Clear();

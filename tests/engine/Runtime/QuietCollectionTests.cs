@@ -36,4 +36,31 @@ public class QuietCollectionTests : Scene.EngineTestBase
         Assert.Equal(made + 1, QuietCollection.Made);
         GC.KeepAlive(_keep);
     }
+
+    [Fact]
+    public void A_scene_load_collects_between_the_scenes_when_the_budget_left_might_not_last_the_next_scene()
+    {
+        int madeInBuild = -1;
+        SceneManager.Register("Junk", 0, () => { for (int j = 0; j < 70; j++) _keep = new byte[16 * 1024]; });
+        SceneManager.Register("Watch", 1, () => madeInBuild = QuietCollection.Made);
+        SceneManager.LoadSceneNow("Junk");
+        FramesThroughCollections(3);
+        long budget = QuietCollection.LearntBudget;
+        Assert.True(budget > 0);
+
+        // Just after a collection, with small scenes: the budget lasts, nothing is collected.
+        Assert.True(QuietCollection.CollectIfDue(budget));
+        long collectedAt = GC.GetTotalAllocatedBytes(false);
+        int made = QuietCollection.Made;
+        SceneManager.LoadSceneNow("Junk");
+        SceneManager.LoadSceneNow("Watch");
+        Assert.Equal(made, madeInBuild);
+
+        // Most of the budget used: the load collects after the teardown, before the new scene is built.
+        while (GC.GetTotalAllocatedBytes(false) < collectedAt + budget * 3 / 4)
+            _keep = new byte[64 * 1024];
+        SceneManager.LoadSceneNow("Watch");
+        Assert.Equal(made + 1, madeInBuild);
+        GC.KeepAlive(_keep);
+    }
 }

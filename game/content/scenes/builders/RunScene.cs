@@ -44,7 +44,14 @@ public static class RunScene
     /// <summary>Fog density after the finish line (the finish line clears the fog to this).</summary>
     public const float ClearFog = 0.0015f;
 
-    public static void Build() => Last = BuildScene();
+    public static void Build()
+    {
+        Last = BuildScene();
+        SceneManager.SceneUnloading -= Forget;
+        SceneManager.SceneUnloading += Forget;
+    }
+
+    private static void Forget(string _) => Last = null;
 
     public static RunSceneObjects BuildScene()
     {

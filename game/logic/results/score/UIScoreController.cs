@@ -49,7 +49,12 @@ public partial class UIScoreController : Behaviour
         Show();
     }
 
-    protected override void OnDestroy() => Tweener.Kill(this);
+    protected override void OnDestroy()
+    {
+        Tweener.Kill(this);
+        // A destroyed scene's counter is not kept alive through the static (its whole interface hangs on it).
+        if (_rect is not null && ReferenceEquals(_rect.gameObject, gameObject)) _rect = null;
+    }
 
     /// <summary>Counts the shown total up by <paramref name="newScore"/> over one second.</summary>
     public void Change(int newScore)
