@@ -172,8 +172,9 @@ public static partial class Prefs
         {
             // A test's simulated crash: the flush never happened.
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // Whatever it was, the writer carries on: a thread that died here would leave Close waiting for ever.
             if (_flushFailureReported) return;
             _flushFailureReported = true;
             Log.Warning($"Preferences were saved to {path} but could not be forced to disk ({ex.Message}); a power cut soon after may lose that save.");

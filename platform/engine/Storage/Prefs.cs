@@ -142,10 +142,11 @@ public static partial class Prefs
     }
 
     /// <summary>
-    /// Writes the whole store to its file. A failure (disk full, no permission) is logged; the values stay in memory
-    /// (still unsaved) and the previous file is left as it was. With no change since the last load or completed save
-    /// the file already holds these values, and nothing is written (a save flushes to disk, which can take a
-    /// noticeable part of a frame).
+    /// Writes the whole store to its file; on return the new file is in place, and the writer thread forces it to disk
+    /// soon after. A failure (disk full, no permission) is logged; the values stay in memory (still unsaved) and the
+    /// previous file is left as it was. With no change since the last load or completed save the file already holds
+    /// these values, and nothing is written (even without the flush, a save takes a noticeable part of a frame on a
+    /// busy disk).
     /// </summary>
     public static void Save()
     {
