@@ -10,7 +10,6 @@ public class CrashSafetyTests
 {
     [Theory]
     [InlineData("AfterTempWrite", false)]
-    [InlineData("AfterFlush", false)]
     [InlineData("BeforeRename", false)]
     [InlineData("AfterRename", true)]
     public void A_save_cut_at_any_step_leaves_the_last_completed_save_to_the_next_start(string step, bool cutSaveCompleted)

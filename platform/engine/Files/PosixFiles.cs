@@ -65,6 +65,9 @@ internal static unsafe partial class PosixFiles
     [LibraryImport(Libc, EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);
 
+    [LibraryImport(Libc, EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(SafeFileHandle fd);
+
     [LibraryImport(Libc, EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);
 
@@ -156,6 +159,17 @@ internal static unsafe partial class PosixFiles
         int result = Fsync(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
         Close(fd);
         return result;
+    }
+
+    /// <summary>
+    /// Forces a regular file's contents to disk, opened read-only without following a link and without waiting;
+    /// returns 0 or the errno (<see cref="NotARegularFile"/> for anything but a regular file).
+    /// </summary>
+    public static int FlushFile(string path)
+    {
+        using var handle = OpenNoFollow(path, OpenKind.Read, 0, out int error);
+        if (handle.IsInvalid) return error;
+        return Fsync(handle) == 0 ? 0 : Marshal.GetLastPInvokeError();
     }
 
     /// <summary>The effective user of this process.</summary>

@@ -79,6 +79,31 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Forces the contents of the file at <paramref name="path"/> to disk (a link in its place is not followed);
+    /// nothing happens when no file is there.
+    /// </summary>
+    /// <exception cref="IOException">The flush failed, or something other than a regular file stands there.</exception>
+    public static void FlushFile(string path)
+    {
+        if (PosixFiles.Available)
+        {
+            int error = PosixFiles.FlushFile(path);
+            if (error is 0 or 2) return;
+            throw error switch
+            {
+                PosixFiles.LinkInTheWay => new LinkNotFollowedException(path),
+                PosixFiles.NotARegularFile => new NotAFileException(path),
+                _ => new IOException($"{path} could not be flushed: {PosixFiles.Describe(error)}"),
+            };
+        }
+
+        if (!File.Exists(path)) return;
+        if (IsLink(path)) throw new LinkNotFollowedException(path);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
     /// Whether something other than a regular file stands at <paramref name="path"/> (a folder, a pipe, a socket, a
     /// device; a link is not followed and does not count). False when nothing is there.
     /// </summary>

@@ -20,6 +20,12 @@ public static class FrameTimes
     private static readonly StringBuilder Line = new(256);
     private static long _phaseStart, _frameStart, _bytesMark;
     private static int _gen0, _gen1, _gen2;
+
+    /// <summary>Time this thread had spent compiling code when the frame began (ticks of a <see cref="TimeSpan"/>).</summary>
+    private static long _jitMark;
+
+    /// <summary>The process's total pause for garbage collection when the frame began (ticks).</summary>
+    private static long _pauseMark;
     private static FramePhase _phase;
     private static bool _inFrame;
 
@@ -50,6 +56,8 @@ public static class FrameTimes
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
+        _jitMark = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks;
+        _pauseMark = GC.GetTotalPauseDuration().Ticks;
         _phase = FramePhase.Input;
         _inFrame = true;
     }
@@ -92,7 +100,14 @@ public static class FrameTimes
         Line.Append(inv, $"; scene {SceneManager.ActiveSceneName}");
         Detail?.Invoke(Line);
         int g0 = GC.CollectionCount(0) - _gen0, g1 = GC.CollectionCount(1) - _gen1, g2 = GC.CollectionCount(2) - _gen2;
-        if (g0 + g1 + g2 > 0) Line.Append(inv, $"; garbage collections gen0 {g0}, gen1 {g1}, gen2 {g2}");
+        if (g0 + g1 + g2 > 0)
+        {
+            double pausedMs = (GC.GetTotalPauseDuration().Ticks - _pauseMark) / (double)TimeSpan.TicksPerMillisecond;
+            Line.Append(inv, $"; garbage collections gen0 {g0}, gen1 {g1}, gen2 {g2} ({pausedMs:F1} ms paused)");
+        }
+        // Code compiled on this thread during the frame (methods run for the first time; none in the native build).
+        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks - _jitMark) / (double)TimeSpan.TicksPerMillisecond;
+        if (jitMs >= 1) Line.Append(inv, $"; compiling code {jitMs:F1} ms");
         Log.Info(Line.ToString());
     }
 

@@ -10,10 +10,14 @@ namespace Scrapwing.Engine;
 /// changes). Without <see cref="Open"/> the store lives in memory only and <see cref="Save"/> does nothing.
 /// All members are thread-safe.
 ///
-/// Saving never leaves the disk without a complete copy: the contents go to <c>prefs.json.tmp</c>, which is forced to
-/// disk, then <c>prefs.json</c> becomes <c>prefs.json.bak</c> and the temporary file takes its name (a hard link and
-/// an atomic rename where the file system allows it, so <c>prefs.json</c> itself never goes missing there).
-/// <c>prefs.json.bak</c> therefore always holds the save before the last completed one.
+/// Saving never leaves the disk without a complete copy: the contents go to <c>prefs.json.tmp</c>, then
+/// <c>prefs.json</c> becomes <c>prefs.json.bak</c> and the temporary file takes its name (a hard link and an atomic
+/// rename where the file system allows it, so <c>prefs.json</c> itself never goes missing there).
+/// <c>prefs.json.bak</c> therefore always holds the save before the last completed one. Once <see cref="Save"/>
+/// returns, the new file is in place: a crash of the process keeps it. Forcing it to disk (the file, then the folder's
+/// entries), which can take a large part of a second on a busy disk, is left to the store's writer thread, so that a
+/// save never holds up a frame for it; <see cref="Close"/> waits for it. A power cut before that flush can lose the
+/// newest save: the load then finds the save before it (a file the cut left unreadable is set aside, see below).
 ///
 /// Loading takes the newest complete copy: <c>prefs.json</c>; else a <c>prefs.json.tmp</c> that reads completely (a
 /// save that reached the disk but was cut off before its rename, newer than the backup); else <c>prefs.json.bak</c>;
@@ -138,10 +142,11 @@ public static partial class Prefs
     }
 
     /// <summary>
-    /// Writes the whole store to its file. A failure (disk full, no permission) is logged; the values stay in memory
-    /// (still unsaved) and the previous file is left as it was. With no change since the last load or completed save
-    /// the file already holds these values, and nothing is written (a save flushes to disk, which can take a
-    /// noticeable part of a frame).
+    /// Writes the whole store to its file; on return the new file is in place, and the writer thread forces it to disk
+    /// soon after. A failure (disk full, no permission) is logged; the values stay in memory (still unsaved) and the
+    /// previous file is left as it was. With no change since the last load or completed save the file already holds
+    /// these values, and nothing is written (even without the flush, a save takes a noticeable part of a frame on a
+    /// busy disk).
     /// </summary>
     public static void Save()
     {
@@ -174,10 +179,19 @@ public static partial class Prefs
         }
     }
 
-    /// <summary>Saves unsaved changes and detaches from the file; the values stay readable in memory.</summary>
+    /// <summary>
+    /// Saves unsaved changes and detaches from the file; the values stay readable in memory. Returns once the last
+    /// save is forced to disk.
+    /// </summary>
     public static void Close()
     {
         WaitForBackgroundSave();
+        CloseLocked();
+        WaitForBackgroundSave();
+    }
+
+    private static void CloseLocked()
+    {
         lock (Gate)
         {
             if (_filePath != null && _dirty)
@@ -297,6 +311,7 @@ public static partial class Prefs
                 _dirty = false;
                 _savedChanges = _changes;
                 SaveWorked(path);
+                RequestFlush(path);
             }
             catch (Exception ex) when (ex is not SimulatedCrashException)
             {
@@ -306,8 +321,9 @@ public static partial class Prefs
     }
 
     /// <summary>
-    /// The crash-safe sequence of one save (see the class notes); throws on a failure, leaving the previous file as
-    /// it was. One sequence runs at a time (the caller holds the file lock).
+    /// The crash-safe sequence of one save up to the new file in place (see the class notes; the flush to disk
+    /// follows on the writer thread, <see cref="ForceToDisk"/>); throws on a failure, leaving the previous file as it
+    /// was. One sequence runs at a time (the caller holds the file lock).
     /// </summary>
     private static void WriteFiles(string path, byte[] contents)
     {
@@ -330,8 +346,6 @@ public static partial class Prefs
         {
             stream.Write(contents);
             Step(SaveStep.AfterTempWrite);
-            stream.Flush(flushToDisk: true);
-            Step(SaveStep.AfterFlush);
         }
 
         Step(SaveStep.BeforeRename);
@@ -349,7 +363,6 @@ public static partial class Prefs
         }
 
         Step(SaveStep.AfterRename);
-        FlushFolder(folder);
     }
 
     /// <summary>After a completed save (under the store's lock): a run of failed saves before it is reported as over.</summary>

@@ -79,6 +79,7 @@ public sealed class PrefsBackgroundTests : IDisposable
         Prefs.Open(PrefsPath);
         SetBoth(2);
         Prefs.Save();
+        Prefs.WaitForBackgroundSave(); // its flush
         Prefs.SaveStepHook = s => { lock (steps) steps.Add(s); };
         Prefs.SaveInBackground();
         Prefs.WaitForBackgroundSave();
@@ -87,7 +88,7 @@ public sealed class PrefsBackgroundTests : IDisposable
         SetBoth(3);
         Prefs.SaveInBackground();
         Prefs.WaitForBackgroundSave();
-        Assert.Equal([SaveStep.AfterTempWrite, SaveStep.AfterFlush, SaveStep.BeforeRename, SaveStep.AfterRename], steps);
+        Assert.Equal([SaveStep.AfterTempWrite, SaveStep.BeforeRename, SaveStep.AfterRename, SaveStep.BeforeFlush], steps);
         Assert.False(Prefs.HasUnsavedChanges);
         Assert.Equal(3, PrefsTests.ReadInt(PrefsPath, "Gems"));
         Assert.Equal(2, PrefsTests.ReadInt(PrefsPath + ".bak", "Gems"));
@@ -137,11 +138,49 @@ public sealed class PrefsBackgroundTests : IDisposable
         Assert.Null(Prefs.FilePath);
     }
 
+    [Fact]
+    public void A_save_is_in_place_when_it_returns_and_forced_to_disk_on_the_writer_without_holding_up_the_next_save()
+    {
+        Prefs.Open(PrefsPath);
+        var reached = new ManualResetEventSlim();
+        var go = new ManualResetEventSlim();
+        string? flushedOn = null;
+        Prefs.SaveStepHook = step =>
+        {
+            if (step != SaveStep.BeforeFlush) return;
+            flushedOn ??= Thread.CurrentThread.Name;
+            reached.Set();
+            go.Wait(Patience);
+        };
+        SetBoth(1);
+        Prefs.Save();
+        Assert.True(reached.Wait(Patience));
+        Assert.Equal("Preferences writer", flushedOn);
+
+        // The writer is held before its flush: the file is already in place, and the next save goes through at once.
+        Assert.Equal(1, PrefsTests.ReadInt(PrefsPath, "Coin"));
+        SetBoth(2);
+        var save = Started(Prefs.Save);
+        Assert.True(save.Join(Patience));
+        Assert.Equal(2, PrefsTests.ReadInt(PrefsPath, "Gems"));
+        Assert.Equal(1, PrefsTests.ReadInt(PrefsPath + ".bak", "Gems"));
+        Assert.False(Prefs.HasUnsavedChanges);
+
+        // Closing waits for the flush, so the save at quitting is on disk when the store lets go.
+        var close = Started(Prefs.Close);
+        Assert.False(close.Join(TimeSpan.FromMilliseconds(100)));
+        go.Set();
+        Assert.True(close.Join(Patience));
+        Assert.Equal(2, PrefsTests.ReadInt(PrefsPath, "Coin"));
+        Assert.Empty(_log.Of(LogLevel.Error));
+        Assert.Empty(_log.Of(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(nameof(SaveStep.AfterTempWrite), 1)]
-    [InlineData(nameof(SaveStep.AfterFlush), 1)]
     [InlineData(nameof(SaveStep.BeforeRename), 1)]
     [InlineData(nameof(SaveStep.AfterRename), 2)]
+    [InlineData(nameof(SaveStep.BeforeFlush), 2)]
     public void A_crash_of_a_background_save_at_any_step_leaves_the_old_values_or_the_new_never_a_mix(string crashStep, int expected)
     {
         var crashAt = Enum.Parse<SaveStep>(crashStep);

@@ -23,7 +23,6 @@ public sealed class PrefsRecoveryTests : IDisposable
 
     [Theory]
     [InlineData(nameof(SaveStep.AfterTempWrite), 1)]
-    [InlineData(nameof(SaveStep.AfterFlush), 1)]
     [InlineData(nameof(SaveStep.BeforeRename), 1)]
     [InlineData(nameof(SaveStep.AfterRename), 2)]
     public void A_crash_at_any_save_step_leaves_the_last_completed_save_readable(string crashStep, int expectedCoin)

@@ -157,17 +157,20 @@ public sealed class PrefsTests : IDisposable
     {
         var steps = new List<SaveStep>();
         Prefs.Open(PrefsPath);
-        Prefs.SaveStepHook = steps.Add;
+        // The writer thread reports its flushes here too.
+        Prefs.SaveStepHook = Note;
         Prefs.SetInt("Coin", 1);
         Prefs.Save();
         Prefs.SetInt("Coin", 2);
         Prefs.Save();
-        int written = steps.Count;
+        Prefs.WaitForBackgroundSave();
+        int written = Count();
 
         Prefs.SetInt("Coin", 2); // the same value: no change
         Prefs.Save();
         Prefs.Save();
-        Assert.Equal(written, steps.Count);
+        Prefs.WaitForBackgroundSave();
+        Assert.Equal(written, Count());
         Assert.Equal(2, ReadInt(PrefsPath, "Coin"));
         Assert.Equal(1, ReadInt(PrefsPath + ".bak", "Coin"));
 
@@ -178,11 +181,21 @@ public sealed class PrefsTests : IDisposable
         // Loaded from the backup (the main file is damaged): the next save writes the main file again.
         File.WriteAllText(PrefsPath, "not json");
         Prefs.Open(PrefsPath);
-        Prefs.SaveStepHook = steps.Add;
-        written = steps.Count;
+        Prefs.SaveStepHook = Note;
+        written = Count();
         Prefs.Save();
-        Assert.True(steps.Count > written);
+        Assert.True(Count() > written);
         Assert.Equal(1, ReadInt(PrefsPath, "Coin"));
+
+        void Note(SaveStep step)
+        {
+            lock (steps) steps.Add(step);
+        }
+
+        int Count()
+        {
+            lock (steps) return steps.Count;
+        }
     }
 
     [Fact]

@@ -131,6 +131,7 @@ public static class RunScene
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);
         BuildStock(played);
+        LevelArtAhead.AfterLevel(played);
         return objects;
     }
 

@@ -109,7 +109,6 @@ public sealed class HangarTests : IDisposable
 
     [Theory]
     [InlineData("AfterTempWrite", false)]
-    [InlineData("AfterFlush", false)]
     [InlineData("BeforeRename", false)]
     [InlineData("AfterRename", true)]
     public void A_crash_at_any_step_of_a_purchase_leaves_the_old_coins_and_colours_or_the_new_never_a_mix(string step, bool completed)
