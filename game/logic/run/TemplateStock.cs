@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scrapwing.Engine;
 
 namespace Scrapwing.Game;
@@ -6,13 +7,16 @@ namespace Scrapwing.Game;
 /// Trees a run will instantiate, made ahead of the run and kept switched off: taking one places it and switches it
 /// on, as if the template were instantiated at that moment, so that the run itself makes nothing. A tree is taken
 /// once; when the stock of a template is used up, or the scene has no stock, the template is instantiated as before.
-/// Trees asked for with <see cref="PrepareOverFrames"/> are made one a frame from the scene's first frame on, so that
-/// the scene load itself does not wait for them.
+/// Trees asked for with <see cref="PrepareOverFrames"/> are made a few a frame (<see cref="perFrame"/>) from the scene's
+/// first frame on, so that the scene load itself does not wait for them.
 /// </summary>
 public sealed class TemplateStock : Behaviour
 {
     private readonly Dictionary<Template, Queue<GameObject>> _ready = new();
     private readonly Queue<Template> _toMake = new();
+
+    /// <summary>Trees asked for with <see cref="PrepareOverFrames"/> that are made in one frame.</summary>
+    public int perFrame = 1;
 
     /// <summary>The stock of the scene being played, if it has one.</summary>
     public static TemplateStock? Current { get; private set; }
@@ -42,8 +46,8 @@ public sealed class TemplateStock : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!_toMake.TryDequeue(out var template)) return;
-        Prepare(template, CountOf(template) + 1);
+        for (int i = 0; i < perFrame && _toMake.TryDequeue(out var template); i++)
+            Prepare(template, CountOf(template) + 1);
     }
 
     /// <summary>Trees of <paramref name="template"/> ready to be taken.</summary>
@@ -58,6 +62,20 @@ public sealed class TemplateStock : Behaviour
         var ready = Current.Alive() ? Current!.TakeReady(template) : null;
         if (ready is null) return template.Instantiate(parent);
         ready.transform.SetParent(parent, false);
+        Dormant.Wake(ready);
+        return ready;
+    }
+
+    /// <summary>
+    /// <paramref name="template"/>'s tree at the top level at <paramref name="position"/>, unturned (as
+    /// <see cref="Template.Instantiate(Vector3)"/>): from the scene's stock when it holds one.
+    /// </summary>
+    public static GameObject Take(Template template, Vector3 position)
+    {
+        var ready = Current.Alive() ? Current!.TakeReady(template) : null;
+        if (ready is null) return template.Instantiate(position);
+        ready.transform.localRotation = Quaternion.Identity;
+        ready.transform.localPosition = position;
         Dormant.Wake(ready);
         return ready;
     }
