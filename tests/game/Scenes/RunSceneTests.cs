@@ -85,6 +85,29 @@ public sealed class RunSceneTests
         foreach (var (x, z) in beside) Assert.True(Covering(x, z) == 1, $"({x}, {z}) is covered {Covering(x, z)} times");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_stock_holds_every_piece_the_level_scatters_and_its_part_before_the_start_tap(int level)
+    {
+        using var host = new SceneTestHost(level);
+        // The built-in player taps after 30 frames in the scene; a person can hardly tap sooner.
+        host.Frames(30);
+        var stock = TemplateStock.Current!;
+        Assert.NotNull(stock);
+        Assert.Equal(0, stock.StillToMake);
+        var played = Levels.All[level - 1];
+        foreach (var piece in played.Trashes().Distinct())
+            Assert.True(stock.CountOf(piece) >= 2, $"{piece} is stocked {stock.CountOf(piece)} times");
+        foreach (var kind in played.Kinds)
+        {
+            Assert.True(stock.CountOf(PartTemplates.ScrapVisuals[(int)kind - 1]) >= 2, $"the part shown by {kind} pieces");
+            Assert.Equal(RunScene.PartsAhead, stock.CountOf(PartTemplates.ByKind[(int)kind - 1]));
+        }
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void The_final_segment_carries_the_final_point_the_finish_line_and_the_launch_volume()
     {

@@ -164,7 +164,7 @@ public static class RunScene
     private const int StreamedSegments = RunLayout.MaxRoads - RunLayout.PreplacedSegments - 1;
 
     /// <summary>Trees of the stock made in one frame: all of them are made in the frames before the start tap.</summary>
-    public const int StockPerFrame = 8;
+    public const int StockPerFrame = 10;
 
     /// <summary>
     /// Pieces a segment scatters on average: the bound of its pass count, from 1 to <paramref name="maxCount"/> − 1, is
@@ -198,7 +198,7 @@ public static class RunScene
     }
 
     /// <summary>Parts made ahead for each kind the level offers (a kind is added again when a piece of it in another colour replaces it).</summary>
-    public const int PartsAhead = 2;
+    public const int PartsAhead = 3;
 
     /// <summary>Pickup bursts made ahead for each colour, and hit puffs (a stack of boxes puffs once per box).</summary>
     public const int BurstsAhead = 2, PuffsAhead = 12;
