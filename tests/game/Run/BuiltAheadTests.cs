@@ -229,7 +229,7 @@ public sealed class BuiltAheadTests
     }
 
     [Fact]
-    public void Trees_asked_for_over_frames_are_made_one_a_frame_switched_off_and_then_taken()
+    public void Trees_asked_for_over_frames_are_made_one_a_frame_from_the_second_frame_switched_off_and_then_taken()
     {
         using var host = new RunTestHost();
         var made = new List<DropElements>();
@@ -241,10 +241,11 @@ public sealed class BuiltAheadTests
             return s;
         });
         Assert.Empty(made);
-        for (int frame = 1; frame <= 4; frame++)
+        // Nothing in the scene's first frame, then one a frame.
+        for (int frame = 1; frame <= 5; frame++)
         {
             host.Frames(1);
-            Assert.Equal(Math.Min(frame, 3), stock.CountOf(part));
+            Assert.Equal(Math.Clamp(frame - 1, 0, 3), stock.CountOf(part));
         }
         Assert.Equal(0, stock.StillToMake);
         Assert.Equal(3, made.Count);
@@ -252,6 +253,38 @@ public sealed class BuiltAheadTests
         var parent = new GameObject("Plane").transform;
         Assert.Same(made[0].gameObject, TemplateStock.Take(part, parent));
         Assert.Equal(3, made.Count);
+    }
+
+    [Fact]
+    public void A_stock_let_go_removes_the_trees_not_taken_a_few_a_frame_and_a_take_then_makes_one()
+    {
+        using var host = new RunTestHost();
+        var made = new List<DropElements>();
+        var part = Part("Part", made);
+        var stock = RunTestHost.Build(() =>
+        {
+            var s = new GameObject("Stock").AddComponent<TemplateStock>();
+            s.releasedPerFrame = 2;
+            s.Prepare(part, 5);
+            s.PrepareOverFrames(part, 3);
+            return s;
+        });
+        host.Frames(1);
+        var taken = TemplateStock.Take(part, new GameObject("Plane").transform);
+
+        stock.LetGo();
+        host.Frames(1);
+        Assert.Equal(2, stock.CountOf(part));
+        host.Frames(2);
+        Assert.Equal(0, stock.CountOf(part));
+        Assert.Equal(0, stock.StillToMake);
+        Assert.Equal(5, made.Count);
+        Assert.All(made.Skip(1), p => Assert.True(p.IsDestroyed));
+        Assert.False(taken.IsDestroyed);
+
+        var late = TemplateStock.Take(part, taken.transform);
+        Assert.Same(made[5].gameObject, late);
+        Assert.True(late.activeInHierarchy);
     }
 
     [Fact]

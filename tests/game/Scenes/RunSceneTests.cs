@@ -143,6 +143,7 @@ public sealed class RunSceneTests
 
         Assert.True(host.RunUntil(() => player.IsStoped, 30f), "the runner never reached the final point");
         Assert.Equal(RunLayout.FinalCentre, s.Spawner.LastRoad.transform.position.Z, 3);
+        Assert.Contains(SceneObjects.All, g => !g.activeSelf && g.transform.parent is null && g.name.StartsWith("Scrap ", StringComparison.Ordinal));
         Assert.True(host.RunUntil(() => player.IsFlying, 5f), "the ramp never launched the runner");
         Assert.True(host.RunUntil(() => player.IsDroped, 60f), "the flight never ended");
         host.Frames(30);
@@ -150,6 +151,9 @@ public sealed class RunSceneTests
         Assert.Equal(1, landings);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.Level, 1));
         Assert.InRange(s.Runner.Root.transform.position.Y, -0.05f, 0.3f);
+        // The stock was let go at the landing: what it held and no run took is gone before the next load.
+        Assert.True(TemplateStock.Current!.LettingGo);
+        Assert.DoesNotContain(SceneObjects.All, g => !g.activeSelf && g.transform.parent is null && g.name.StartsWith("Scrap ", StringComparison.Ordinal));
         Assert.Empty(host.Errors);
     }
 }
