@@ -28,6 +28,9 @@ internal static class PhysicsWorld
 
     internal static World? Current => _world;
 
+    private const int SpareTriggerBodiesKept = 256;
+    private static readonly Stack<RigidBody> SpareTriggerBodies = new(SpareTriggerBodiesKept);
+
     private static World World
     {
         get
@@ -104,11 +107,7 @@ internal static class PhysicsWorld
         ColliderChanges.Unregistered(c);
         if (_world is null) return;
         Detach(c);
-        if (c.StaticBody is not null)
-        {
-            _world.Remove(c.StaticBody);
-            c.StaticBody = null;
-        }
+        if (c.StaticBody is not null) DropStaticBody(c);
         SetOwner(c, null);
         Triggers.Forget(c);
     }
@@ -211,15 +210,14 @@ internal static class PhysicsWorld
             if (c.StaticBody is not null)
             {
                 Detach(c);
-                World.Remove(c.StaticBody);
-                c.StaticBody = null;
+                DropStaticBody(c);
             }
         }
         else
         {
             if (c.StaticBody is null)
             {
-                c.StaticBody = World.CreateRigidBody();
+                c.StaticBody = c.isTrigger && SpareTriggerBodies.TryPop(out var spare) ? spare : World.CreateRigidBody();
                 c.StaticBody.Tag = c;
                 c.StaticBody.MotionType = MotionType.Static;
             }
@@ -314,6 +312,23 @@ internal static class PhysicsWorld
         c.RequestResolve();
     }
 
+    /// <summary>
+    /// The static body of a collider that no longer needs it leaves the world; a trigger's, left with no shape, is kept
+    /// in it for the next trigger that needs one: a trigger takes part in no contact, so which body carries it changes
+    /// nothing in the simulation, and a run that places pieces makes no body for them.
+    /// </summary>
+    private static void DropStaticBody(Collider c)
+    {
+        var b = c.StaticBody!;
+        c.StaticBody = null;
+        if (c.isTrigger && c.AttachedAsTrigger && b.Shapes.Count == 0 && SpareTriggerBodies.Count < SpareTriggerBodiesKept)
+        {
+            b.Tag = null;
+            SpareTriggerBodies.Push(b);
+        }
+        else World.Remove(b);
+    }
+
     /// <summary>Sets the rigid body that carries the collider and keeps <see cref="Carried"/> in step with it.</summary>
     private static void SetOwner(Collider c, Rigidbody? owner)
     {
@@ -336,6 +351,7 @@ internal static class PhysicsWorld
     {
         _world?.Dispose();
         _world = null;
+        SpareTriggerBodies.Clear();
         Generation++;
         Bodies.Clear();
         ColliderChanges.Reset(Colliders);

@@ -238,4 +238,37 @@ public sealed class TriggerTests : PhysicsFixture
     {
         protected internal override void OnTriggerEntry(Collider other) => GetComponent<Collider>()!.enabled = false;
     }
+    [Fact]
+    public void A_trigger_made_after_one_was_removed_takes_its_body_and_only_the_new_one_is_met()
+    {
+        var first = Volume("first", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.5f));
+        Steps(1);
+        var world = PhysicsWorld.Current!;
+        int bodies = world.RigidBodies.Count;
+        var body = first.StaticBody;
+        Assert.NotNull(body);
+        EngineObject.DestroyImmediate(first.gameObject);
+        Steps(1);
+
+        var second = Volume("second", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 0.5f));
+        Steps(1);
+        Assert.Equal(bodies, world.RigidBodies.Count);
+        Assert.Same(body, second.StaticBody);
+        Assert.Same(second, body!.Tag);
+
+        var runner = Runner(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        Steps(150);
+        Assert.Equal(0, TriggerLog.Count("runner", "first"));
+        Assert.Equal(1, TriggerLog.Count("runner", "second"));
+        Assert.Equal(1, TriggerLog.Count("second", "runner"));
+        Assert.True(runner.transform.position.Z > 12f);
+
+        // A solid collider never takes a trigger's body.
+        EngineObject.DestroyImmediate(second.gameObject);
+        Steps(1);
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>();
+        Steps(1);
+        Assert.Equal(bodies + 2, world.RigidBodies.Count);
+    }
 }
