@@ -30,6 +30,7 @@ internal static class PhysicsWorld
 
     private const int SpareTriggerBodiesKept = 256;
     private static readonly Stack<RigidBody> SpareTriggerBodies = new(SpareTriggerBodiesKept);
+    private static readonly Dictionary<Type, Stack<ColliderShape>> SpareTriggerShapes = new();
 
     private static World World
     {
@@ -108,6 +109,7 @@ internal static class PhysicsWorld
         if (_world is null) return;
         Detach(c);
         if (c.StaticBody is not null) DropStaticBody(c);
+        KeepTriggerShape(c);
         SetOwner(c, null);
         Triggers.Forget(c);
     }
@@ -253,7 +255,7 @@ internal static class PhysicsWorld
 
         ShapeBuilds++;
         Detach(c);
-        var shape = c.Shape ??= new ColliderShape(c, c.CreateInnerShape());
+        var shape = c.Shape ??= SpareTriggerShape(c) ?? new ColliderShape(c, c.CreateInnerShape());
         if (geometry)
         {
             c.Fit(shape.OriginalShape, scale, out var axis);
@@ -329,6 +331,29 @@ internal static class PhysicsWorld
         else World.Remove(b);
     }
 
+    /// <summary>
+    /// The shape of a trigger collider that went away, out of every body, is kept for the next trigger collider of the
+    /// same kind, which fits it to itself as it would a new one.
+    /// </summary>
+    private static void KeepTriggerShape(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape is null || !c.isTrigger || !c.AttachedAsTrigger || shape.RigidBody is not null) return;
+        c.Shape = null;
+        // Enabled again, the collider fits the shape it then gets.
+        c.GeometryDirty = true;
+        if (!SpareTriggerShapes.TryGetValue(c.GetType(), out var spare))
+            SpareTriggerShapes[c.GetType()] = spare = new Stack<ColliderShape>(SpareTriggerBodiesKept);
+        if (spare.Count < SpareTriggerBodiesKept) spare.Push(shape);
+    }
+
+    private static ColliderShape? SpareTriggerShape(Collider c)
+    {
+        if (!c.isTrigger || !SpareTriggerShapes.TryGetValue(c.GetType(), out var spare) || !spare.TryPop(out var shape)) return null;
+        shape.Collider = c;
+        return shape;
+    }
+
     /// <summary>Sets the rigid body that carries the collider and keeps <see cref="Carried"/> in step with it.</summary>
     private static void SetOwner(Collider c, Rigidbody? owner)
     {
@@ -352,6 +377,7 @@ internal static class PhysicsWorld
         _world?.Dispose();
         _world = null;
         SpareTriggerBodies.Clear();
+        SpareTriggerShapes.Clear();
         Generation++;
         Bodies.Clear();
         ColliderChanges.Reset(Colliders);
