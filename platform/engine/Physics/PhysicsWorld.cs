@@ -30,7 +30,9 @@ internal static class PhysicsWorld
 
     private const int SpareTriggerBodiesKept = 256;
     private static readonly Stack<RigidBody> SpareTriggerBodies = new(SpareTriggerBodiesKept);
-    private static readonly Dictionary<Type, Stack<ColliderShape>> SpareTriggerShapes = new();
+    private static readonly Stack<ColliderShape> SpareBoxes = new(SpareTriggerBodiesKept);
+    private static readonly Stack<ColliderShape> SpareSpheres = new(SpareTriggerBodiesKept);
+    private static readonly Stack<ColliderShape> SpareCapsules = new(SpareTriggerBodiesKept);
 
     private static World World
     {
@@ -342,14 +344,20 @@ internal static class PhysicsWorld
         c.Shape = null;
         // Enabled again, the collider fits the shape it then gets.
         c.GeometryDirty = true;
-        if (!SpareTriggerShapes.TryGetValue(c.GetType(), out var spare))
-            SpareTriggerShapes[c.GetType()] = spare = new Stack<ColliderShape>(SpareTriggerBodiesKept);
-        if (spare.Count < SpareTriggerBodiesKept) spare.Push(shape);
+        if (SpareShapesOf(c) is { Count: < SpareTriggerBodiesKept } spare) spare.Push(shape);
     }
+
+    private static Stack<ColliderShape>? SpareShapesOf(Collider c) => c switch
+    {
+        BoxCollider => SpareBoxes,
+        SphereCollider => SpareSpheres,
+        CapsuleCollider => SpareCapsules,
+        _ => null,
+    };
 
     private static ColliderShape? SpareTriggerShape(Collider c)
     {
-        if (!c.isTrigger || !SpareTriggerShapes.TryGetValue(c.GetType(), out var spare) || !spare.TryPop(out var shape)) return null;
+        if (!c.isTrigger || SpareShapesOf(c) is not { } spare || !spare.TryPop(out var shape)) return null;
         shape.Collider = c;
         return shape;
     }
@@ -377,7 +385,9 @@ internal static class PhysicsWorld
         _world?.Dispose();
         _world = null;
         SpareTriggerBodies.Clear();
-        SpareTriggerShapes.Clear();
+        SpareBoxes.Clear();
+        SpareSpheres.Clear();
+        SpareCapsules.Clear();
         Generation++;
         Bodies.Clear();
         ColliderChanges.Reset(Colliders);
