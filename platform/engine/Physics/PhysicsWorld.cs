@@ -257,7 +257,14 @@ internal static class PhysicsWorld
 
         ShapeBuilds++;
         Detach(c);
-        var shape = c.Shape ??= SpareTriggerShape(c) ?? new ColliderShape(c, c.CreateInnerShape());
+        if (c.ShapeHandedOn && (!c.isTrigger || owner is not null))
+        {
+            // Handed-on shapes serve static triggers only, which make no contact: anything else gets one of its own.
+            c.Shape = null;
+            c.ShapeHandedOn = false;
+            geometry = true;
+        }
+        var shape = c.Shape ??= SpareTriggerShape(c, owner) ?? new ColliderShape(c, c.CreateInnerShape());
         if (geometry)
         {
             c.Fit(shape.OriginalShape, scale, out var axis);
@@ -334,14 +341,17 @@ internal static class PhysicsWorld
     }
 
     /// <summary>
-    /// The shape of a trigger collider that went away, out of every body, is kept for the next trigger collider of the
-    /// same kind, which fits it to itself as it would a new one.
+    /// The shape of a static trigger collider (no rigid body carries it) that went away is kept for the next static
+    /// trigger of the same kind, which fits it to itself as it would a new one. A static trigger makes no contact, so
+    /// the shape it has changes nothing in the simulation; one that turns solid or is carried by a body is given a
+    /// shape of its own then.
     /// </summary>
     private static void KeepTriggerShape(Collider c)
     {
         var shape = c.Shape;
-        if (shape is null || !c.isTrigger || !c.AttachedAsTrigger || shape.RigidBody is not null) return;
+        if (shape is null || !c.isTrigger || !c.AttachedAsTrigger || c.Owner is not null || shape.RigidBody is not null) return;
         c.Shape = null;
+        c.ShapeHandedOn = false;
         // Enabled again, the collider fits the shape it then gets.
         c.GeometryDirty = true;
         if (SpareShapesOf(c) is { Count: < SpareTriggerBodiesKept } spare) spare.Push(shape);
@@ -355,10 +365,11 @@ internal static class PhysicsWorld
         _ => null,
     };
 
-    private static ColliderShape? SpareTriggerShape(Collider c)
+    private static ColliderShape? SpareTriggerShape(Collider c, Rigidbody? owner)
     {
-        if (!c.isTrigger || SpareShapesOf(c) is not { } spare || !spare.TryPop(out var shape)) return null;
+        if (!c.isTrigger || owner is not null || SpareShapesOf(c) is not { } spare || !spare.TryPop(out var shape)) return null;
         shape.Collider = c;
+        c.ShapeHandedOn = true;
         return shape;
     }
 

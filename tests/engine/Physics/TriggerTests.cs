@@ -297,5 +297,12 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(0, TriggerLog.Count("runner", "narrow"));
         Assert.Equal(1, TriggerLog.Count("runner", "kept"));
         Assert.Equal(1, TriggerLog.Count("runner", "other"));
+
+        // A handed-on shape serves static triggers only: turned solid, the collider gets a shape of its own.
+        var handedOn = narrow.Shape;
+        narrow.isTrigger = false;
+        Steps(1);
+        Assert.NotNull(narrow.Shape);
+        Assert.NotSame(handedOn, narrow.Shape);
     }
 }
