@@ -13,7 +13,7 @@ public static class DistanceLabel
     private const int Kept = 100_000;
 
     /// <summary>Distances below this have their texts made at the first call.</summary>
-    public const int MadeAhead = 2048;
+    public const int MadeAhead = 8192;
 
     private static string[] _texts = [];
 

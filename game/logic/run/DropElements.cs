@@ -26,7 +26,8 @@ public class DropElements : Behaviour
     /// <summary>Strength factor of the scatter.</summary>
     public float ForcePower = 30f;
 
-    private readonly List<Transform> _child = new();
+    // The pieces are pushed only once the part has had its first frame (a part scattered before that only falls).
+    private bool _started;
     private float _moveSpeed = 1f;
     private Animator? _animator;
 
@@ -35,10 +36,7 @@ public class DropElements : Behaviour
 
     protected override void OnCreate() => _animator = GetComponent<Animator>();
 
-    protected override void OnStart()
-    {
-        foreach (var body in rigidbodies) _child.Add(body.transform);
-    }
+    protected override void OnStart() => _started = true;
 
     public void Init(PlaneColors newColor)
     {
@@ -65,10 +63,10 @@ public class DropElements : Behaviour
     {
         Detach();
         var centre = COM.transform.position;
-        foreach (var piece in _child)
+        for (int i = 0; _started && i < rigidbodies.Count; i++)
         {
-            var body = piece.GetComponent<Rigidbody>();
-            body?.AddForce((piece.position - centre) * ForcePower, ForceMode.Force);
+            var body = rigidbodies[i];
+            if (body.Alive()) body.AddForce((body.transform.position - centre) * ForcePower, ForceMode.Force);
         }
         Destroy(gameObject, RemoveDelay);
     }

@@ -37,7 +37,7 @@ public partial class Road : Behaviour
             float x = Rng.Range(centre.X - 3f, centre.X + 3f);
             float z = Rng.Range(centre.Z - 14f, centre.Z + 14f);
             var template = trashes[Rng.Range(0, trashes.Count)];
-            var go = template.Instantiate(new Vector3(x, TrashHeight, z));
+            var go = TemplateStock.Take(template, new Vector3(x, TrashHeight, z));
             var trash = go.GetComponent<Trash>();
             if (trash is null)
             {

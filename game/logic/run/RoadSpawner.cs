@@ -33,6 +33,12 @@ public partial class RoadSpawner : Behaviour
     /// <summary>Segments built ahead and not yet placed.</summary>
     public int SegmentsAhead => _ahead.Count;
 
+    /// <summary>The slingshot, built ahead and switched off until the character stops.</summary>
+    private GameObject? _slingShotAhead;
+
+    /// <summary>Whether a slingshot built ahead is still waiting to be placed.</summary>
+    public bool SlingShotAhead => Dormant.CanWake(_slingShotAhead);
+
     protected override void OnEnable()
     {
         RoadPoint._OnPlayerEntered += OnPlayerEntered;
@@ -57,6 +63,7 @@ public partial class RoadSpawner : Behaviour
             if (template is null) break;
             _ahead.Enqueue((template, Dormant.Build(template)));
         }
+        if (SlingShot is not null) _slingShotAhead = Dormant.Build(SlingShot);
     }
 
     private Template? TemplateFor(int number)
@@ -96,7 +103,17 @@ public partial class RoadSpawner : Behaviour
 
     public void CreateSlingShot(Transform plane)
     {
-        var go = SlingShot.Instantiate(plane.position + new Vector3(0f, 0f, -0.6f));
+        var position = plane.position + new Vector3(0f, 0f, -0.6f);
+        GameObject go;
+        if (Dormant.CanWake(_slingShotAhead) && _slingShotAhead!.transform.parent is null)
+        {
+            go = _slingShotAhead;
+            go.transform.localRotation = Quaternion.Identity;
+            go.transform.localPosition = position;
+            Dormant.Wake(go);
+        }
+        else go = SlingShot.Instantiate(position);
+        _slingShotAhead = null;
         go.GetComponent<SlingshotController>()!.Init(plane);
     }
 

@@ -66,7 +66,7 @@ public partial class Trash : Behaviour
             oneDesign.SetActive(true);
             return;
         }
-        var visual = parts[(int)name - 1].Instantiate(wraper);
+        var visual = TemplateStock.Take(parts[(int)name - 1], wraper);
         visual.GetComponentInChildren<TrashPartController>()?.Init(color);
     }
 

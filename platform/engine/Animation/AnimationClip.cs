@@ -49,6 +49,8 @@ public sealed class AnimationClip
     internal readonly List<(string Path, AnimatedProperty Property, AnimationCurve Curve)> TransformCurves = new();
     internal readonly List<(string Path, Action<GameObject, float> Setter, AnimationCurve Curve)> FloatCurves = new();
     private readonly List<AnimationEvent> _events = new();
+    // The events as they stood before a firing pass; made again only when an event is added.
+    private AnimationEvent[] _firing = [];
     private float? _length;
 
     public string name;
@@ -95,6 +97,7 @@ public sealed class AnimationClip
     {
         _events.Add(e);
         _events.Sort(static (a, b) => a.time.CompareTo(b.time));
+        _firing = _events.ToArray();
         return this;
     }
 
@@ -135,7 +138,7 @@ public sealed class AnimationClip
         float len = length;
         if (!isLooping || len <= 0f)
         {
-            foreach (var e in _events.ToArray())
+            foreach (var e in _firing)
                 if ((e.time > from || (includeStart && e.time == from)) && e.time <= to) e.Fire(root);
             return;
         }
@@ -145,7 +148,7 @@ public sealed class AnimationClip
         if (lastLap - firstLap > 4) firstLap = lastLap - 4; // a huge step fires each event a few times, not thousands
         for (long lap = firstLap; lap <= lastLap; lap++)
         {
-            foreach (var e in _events.ToArray())
+            foreach (var e in _firing)
             {
                 float local = wrapMode == AnimationWrap.PingPong && (lap & 1) == 1 ? len - e.time : e.time;
                 float at = lap * len + local;

@@ -181,6 +181,18 @@ public sealed class Animator : Behaviour
         _pose.Apply();
     }
 
+    /// <summary>
+    /// Resolves the clip of every state against the object, and makes room for the values a frame gathers, ahead of
+    /// the first frame (a tree built ahead of its time does this), so that the first play makes nothing.
+    /// </summary>
+    internal void PrepareAhead()
+    {
+        if (controller is null) return;
+        foreach (var s in controller.states)
+            if (s.clip is { } clip) Binding(clip);
+        _pose.Reserve();
+    }
+
     private ClipBinding Binding(AnimationClip clip)
     {
         // A state plays the same clip frame after frame: the last binding serves without a lookup.

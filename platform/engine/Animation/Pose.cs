@@ -93,6 +93,13 @@ internal sealed class Pose
         _floatTargets.RemoveAll(static f => f.Object.IsDestroyed);
     }
 
+    /// <summary>Makes room for every place known so far to be touched in one frame.</summary>
+    public void Reserve()
+    {
+        _touched.EnsureCapacity(_targets.Count);
+        _touchedFloats.EnsureCapacity(_floatTargets.Count);
+    }
+
     public void Clear()
     {
         _frame++;

@@ -40,6 +40,8 @@ public abstract class Collider : Behaviour
     /// <summary>In <see cref="PhysicsWorld.Carried"/>.</summary>
     internal bool InCarried;
     internal bool GeometryDirty = true;
+    /// <summary>The shape was handed on from a static trigger that went away (see the physics world's spares).</summary>
+    internal bool ShapeHandedOn;
     internal int SeenVersion = int.MinValue;
     /// <summary>The trigger detection this collider's shape was placed or rebuilt before (see <see cref="Triggers.NextDetection"/>).</summary>
     internal int MovedFor = -1;

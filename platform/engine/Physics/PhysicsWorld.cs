@@ -28,6 +28,12 @@ internal static class PhysicsWorld
 
     internal static World? Current => _world;
 
+    private const int SpareTriggerBodiesKept = 256;
+    private static readonly Stack<RigidBody> SpareTriggerBodies = new(SpareTriggerBodiesKept);
+    private static readonly Stack<ColliderShape> SpareBoxes = new(SpareTriggerBodiesKept);
+    private static readonly Stack<ColliderShape> SpareSpheres = new(SpareTriggerBodiesKept);
+    private static readonly Stack<ColliderShape> SpareCapsules = new(SpareTriggerBodiesKept);
+
     private static World World
     {
         get
@@ -104,11 +110,8 @@ internal static class PhysicsWorld
         ColliderChanges.Unregistered(c);
         if (_world is null) return;
         Detach(c);
-        if (c.StaticBody is not null)
-        {
-            _world.Remove(c.StaticBody);
-            c.StaticBody = null;
-        }
+        if (c.StaticBody is not null) DropStaticBody(c);
+        KeepTriggerShape(c);
         SetOwner(c, null);
         Triggers.Forget(c);
     }
@@ -211,15 +214,14 @@ internal static class PhysicsWorld
             if (c.StaticBody is not null)
             {
                 Detach(c);
-                World.Remove(c.StaticBody);
-                c.StaticBody = null;
+                DropStaticBody(c);
             }
         }
         else
         {
             if (c.StaticBody is null)
             {
-                c.StaticBody = World.CreateRigidBody();
+                c.StaticBody = c.isTrigger && SpareTriggerBodies.TryPop(out var spare) ? spare : World.CreateRigidBody();
                 c.StaticBody.Tag = c;
                 c.StaticBody.MotionType = MotionType.Static;
             }
@@ -255,7 +257,14 @@ internal static class PhysicsWorld
 
         ShapeBuilds++;
         Detach(c);
-        var shape = c.Shape ??= new ColliderShape(c, c.CreateInnerShape());
+        if (c.ShapeHandedOn && (!c.isTrigger || owner is not null))
+        {
+            // Handed-on shapes serve static triggers only, which make no contact: anything else gets one of its own.
+            c.Shape = null;
+            c.ShapeHandedOn = false;
+            geometry = true;
+        }
+        var shape = c.Shape ??= SpareTriggerShape(c, owner) ?? new ColliderShape(c, c.CreateInnerShape());
         if (geometry)
         {
             c.Fit(shape.OriginalShape, scale, out var axis);
@@ -314,6 +323,56 @@ internal static class PhysicsWorld
         c.RequestResolve();
     }
 
+    /// <summary>
+    /// The static body of a collider that no longer needs it leaves the world; a trigger's, left with no shape, is kept
+    /// in it for the next trigger that needs one: a trigger takes part in no contact, so which body carries it changes
+    /// nothing in the simulation, and a run that places pieces makes no body for them.
+    /// </summary>
+    private static void DropStaticBody(Collider c)
+    {
+        var b = c.StaticBody!;
+        c.StaticBody = null;
+        if (c.isTrigger && c.AttachedAsTrigger && b.Shapes.Count == 0 && SpareTriggerBodies.Count < SpareTriggerBodiesKept)
+        {
+            b.Tag = null;
+            SpareTriggerBodies.Push(b);
+        }
+        else World.Remove(b);
+    }
+
+    /// <summary>
+    /// The shape of a static trigger collider (no rigid body carries it) that went away is kept for the next static
+    /// trigger of the same kind, which fits it to itself as it would a new one. A static trigger makes no contact, so
+    /// the shape it has changes nothing in the simulation; one that turns solid or is carried by a body is given a
+    /// shape of its own then.
+    /// </summary>
+    private static void KeepTriggerShape(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape is null || !c.isTrigger || !c.AttachedAsTrigger || c.Owner is not null || shape.RigidBody is not null) return;
+        c.Shape = null;
+        c.ShapeHandedOn = false;
+        // Enabled again, the collider fits the shape it then gets.
+        c.GeometryDirty = true;
+        if (SpareShapesOf(c) is { Count: < SpareTriggerBodiesKept } spare) spare.Push(shape);
+    }
+
+    private static Stack<ColliderShape>? SpareShapesOf(Collider c) => c switch
+    {
+        BoxCollider => SpareBoxes,
+        SphereCollider => SpareSpheres,
+        CapsuleCollider => SpareCapsules,
+        _ => null,
+    };
+
+    private static ColliderShape? SpareTriggerShape(Collider c, Rigidbody? owner)
+    {
+        if (!c.isTrigger || owner is not null || SpareShapesOf(c) is not { } spare || !spare.TryPop(out var shape)) return null;
+        shape.Collider = c;
+        c.ShapeHandedOn = true;
+        return shape;
+    }
+
     /// <summary>Sets the rigid body that carries the collider and keeps <see cref="Carried"/> in step with it.</summary>
     private static void SetOwner(Collider c, Rigidbody? owner)
     {
@@ -336,6 +395,10 @@ internal static class PhysicsWorld
     {
         _world?.Dispose();
         _world = null;
+        SpareTriggerBodies.Clear();
+        SpareBoxes.Clear();
+        SpareSpheres.Clear();
+        SpareCapsules.Clear();
         Generation++;
         Bodies.Clear();
         ColliderChanges.Reset(Colliders);

@@ -9,5 +9,6 @@ public static partial class EngineLoop
         RenderSettings.Reset();
         ScreenCapture.Reset();
         ParticleSystem.ResetSeeds();
+        ParticleBuffers.Reset();
     }
 }

@@ -18,7 +18,7 @@ public sealed class ParticleSystem : Component
     private static uint _seedCounter;
 
     internal int RegistryIndex = -1;
-    private Particle[] _particles = new Particle[16];
+    private Particle[] _particles = ParticleBuffers.Rent(ParticleBuffers.Smallest);
     private int _count;
     private bool _playing, _emitting, _paused, _stopping;
     private float _cycleTime, _delayLeft, _rateCarry;
@@ -113,6 +113,22 @@ public sealed class ParticleSystem : Component
         RenderRegistry.Remove(this);
         _count = 0;
         _playing = _emitting = _paused = _stopping = false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // The buffer goes to a system made later; this one keeps none, so nothing it is still asked can touch it.
+        _count = 0;
+        ParticleBuffers.Return(_particles);
+        _particles = [];
+    }
+
+    private void Grow()
+    {
+        var bigger = ParticleBuffers.Rent(Math.Max(ParticleBuffers.Smallest, _particles.Length * 2));
+        Array.Copy(_particles, bigger, _count);
+        if (_particles.Length > 0) ParticleBuffers.Return(_particles);
+        _particles = bigger;
     }
 
     protected internal override void OnUpdate()
@@ -222,7 +238,7 @@ public sealed class ParticleSystem : Component
     private void EmitOne()
     {
         if (_count >= Math.Max(0, main.maxParticles)) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        if (_count == _particles.Length) Grow();
         ShapePoint(out var localPos, out var localDir);
         var p = new Particle
         {

@@ -24,7 +24,7 @@ namespace Scrapwing.Engine;
 /// </summary>
 public static partial class EngineLoop
 {
-    private sealed record Scheduled(EngineObject Target, float At);
+    private readonly record struct Scheduled(EngineObject Target, float At);
 
     private static readonly List<Scheduled> DestroyQueue = new(32);
     private static readonly List<Scheduled> DestroyBatch = new(32);

@@ -2,7 +2,8 @@ namespace Scrapwing.Engine;
 
 /// <summary>
 /// Trees built ahead of their time. <see cref="Build"/> makes a template's tree now, switched off: none of its
-/// components gets a life moment, nothing of it takes part in the frame, physics or drawing. <see cref="Wake"/> later
+/// components gets a life moment, nothing of it takes part in the frame, physics or drawing; its animators resolve
+/// their clips against it then rather than at their first play. <see cref="Wake"/> later
 /// brings it in exactly as if the template were instantiated at that moment: its objects move to the end of the
 /// scene's creation order, then the tree is switched on and its components receive on-creation and on-enable.
 /// What a wake leaves apart from a fresh instantiation: the objects' instance identities, which were given when
@@ -20,6 +21,7 @@ public static class Dormant
         {
             var root = template.Instantiate();
             root.SetActive(false);
+            foreach (var animator in root.GetComponentsInChildren<Animator>(true)) animator.PrepareAhead();
             return root;
         }
         finally

@@ -116,9 +116,11 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in transform.Children)
+        // By index: a walk over the children as a read-only list would box its enumerator at every level.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -134,7 +136,8 @@ public sealed class GameObject : EngineObject
         {
             if (!inactive && !go.activeInHierarchy) return;
             foreach (var c in go._components) if (c is T t && !c.IsDestroyed) into.Add(t);
-            foreach (var child in go.transform.Children) Collect(child.gameObject, into, inactive);
+            var children = go.transform.Children;
+            for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into, inactive);
         }
     }
 

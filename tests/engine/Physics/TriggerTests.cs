@@ -238,4 +238,71 @@ public sealed class TriggerTests : PhysicsFixture
     {
         protected internal override void OnTriggerEntry(Collider other) => GetComponent<Collider>()!.enabled = false;
     }
+    [Fact]
+    public void A_trigger_made_after_one_was_removed_takes_its_body_and_only_the_new_one_is_met()
+    {
+        var first = Volume("first", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.5f));
+        Steps(1);
+        var world = PhysicsWorld.Current!;
+        int bodies = world.RigidBodies.Count;
+        var body = first.StaticBody;
+        Assert.NotNull(body);
+        EngineObject.DestroyImmediate(first.gameObject);
+        Steps(1);
+
+        var second = Volume("second", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 0.5f));
+        Steps(1);
+        Assert.Equal(bodies, world.RigidBodies.Count);
+        Assert.Same(body, second.StaticBody);
+        Assert.Same(second, body!.Tag);
+
+        var runner = Runner(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        Steps(150);
+        Assert.Equal(0, TriggerLog.Count("runner", "first"));
+        Assert.Equal(1, TriggerLog.Count("runner", "second"));
+        Assert.Equal(1, TriggerLog.Count("second", "runner"));
+        Assert.True(runner.transform.position.Z > 12f);
+
+        // A solid collider never takes a trigger's body.
+        EngineObject.DestroyImmediate(second.gameObject);
+        Steps(1);
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>();
+        Steps(1);
+        Assert.Equal(bodies + 2, world.RigidBodies.Count);
+    }
+    [Fact]
+    public void A_trigger_shape_passed_on_fits_its_new_collider_and_the_old_one_enabled_again_fits_a_shape_of_its_own()
+    {
+        var wide = Volume("wide", new Vector3(0f, 0f, 5f), new Vector3(20f, 4f, 0.5f));
+        var kept = Volume("kept", new Vector3(0f, 0f, 15f), new Vector3(4f, 4f, 0.5f));
+        Steps(1);
+        var wideShape = wide.Shape;
+        var keptShape = kept.Shape;
+        EngineObject.DestroyImmediate(wide.gameObject);
+        kept.enabled = false;
+        Steps(1);
+
+        var narrow = Volume("narrow", new Vector3(0f, 0f, 10f), new Vector3(1f, 4f, 0.5f));
+        var other = Volume("other", new Vector3(0f, 0f, 20f), new Vector3(4f, 4f, 0.5f));
+        Steps(1);
+        kept.enabled = true;
+        Steps(1);
+        Assert.Equal(new[] { wideShape, keptShape }.ToHashSet(), new[] { narrow.Shape, other.Shape }.ToHashSet());
+        Assert.NotSame(keptShape, kept.Shape);
+
+        // Beside the narrow volume (its edge at 0.5, the runner's at 1.5 - 0.5), through the others.
+        Runner(new Vector3(1.5f, 0f, 0f), new Vector3(0f, 0f, 10f));
+        Steps(250);
+        Assert.Equal(0, TriggerLog.Count("runner", "narrow"));
+        Assert.Equal(1, TriggerLog.Count("runner", "kept"));
+        Assert.Equal(1, TriggerLog.Count("runner", "other"));
+
+        // A handed-on shape serves static triggers only: turned solid, the collider gets a shape of its own.
+        var handedOn = narrow.Shape;
+        narrow.isTrigger = false;
+        Steps(1);
+        Assert.NotNull(narrow.Shape);
+        Assert.NotSame(handedOn, narrow.Shape);
+    }
 }

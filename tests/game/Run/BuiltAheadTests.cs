@@ -102,6 +102,90 @@ public sealed class BuiltAheadTests
         Assert.Equal(fresh.Pieces, built.Pieces);
     }
 
+    /// <summary>A red plane piece that shows <paramref name="visual"/>; both count their creations.</summary>
+    private static Template ShowingPiece(Template visual, List<Trash> made) => new("Showing piece", () =>
+    {
+        var go = new GameObject("Showing piece");
+        var trash = go.AddComponent<Trash>();
+        trash.COM = go;
+        trash.name = PLaneParts.Plane;
+        trash.color = PlaneColors.Red;
+        trash.parts = Enumerable.Repeat(visual, (int)PLaneParts.Plane).ToList();
+        trash.wraper = RunFixture.Child(go, "Wraper").transform;
+        made.Add(trash);
+        return go;
+    });
+
+    /// <summary>
+    /// Runs a character down the road with the segments scattering <paramref name="piece"/>; the scene's stock holds
+    /// <paramref name="stocked"/> pieces and parts ahead. Gives the pieces left lying at the end, the parts they show
+    /// and whether all of those show, the next draw, and the pieces still in stock.
+    /// </summary>
+    private static (List<Vector3> Pieces, int Visuals, bool AllShown, int After, int StockLeft) ScatterFrom(Template piece, Template visual, int stocked)
+    {
+        using var host = new RunTestHost();
+        Rng.Seed(11);
+        var ordinary = Segment("Segment", TRoad.Road, piece);
+        var final = Segment("Final segment", TRoad.Final, piece);
+        var stock = RunTestHost.Build(() =>
+        {
+            var last = default(Road);
+            for (int i = 0; i < 4; i++) last = ordinary.Instantiate(new Vector3(0, 0, i * 30)).GetComponent<Road>()!;
+            var s = new GameObject("Road spawner").AddComponent<RoadSpawner>();
+            s.Roads = [ordinary, final];
+            s.LastRoad = last!;
+            var st = new GameObject("Stock").AddComponent<TemplateStock>();
+            st.Prepare(piece, stocked);
+            st.Prepare(visual, stocked);
+            return st;
+        });
+        var runner = RunFixture.CreateRunner(new Vector3(8, 1, -10));
+        var pieces = new List<Vector3>();
+        var visuals = new List<GameObject>();
+        for (int i = 0; i < 60 * 8 && runner.Position.Z < 200; i++)
+        {
+            if (!runner.Player.IsStoped) runner.Body.velocity = new Vector3(0, 0, 28);
+            host.Frames(1);
+        }
+        var lying = new List<Trash>();
+        SceneObjects.Gather(lying);
+        foreach (var t in lying)
+        {
+            pieces.Add(t.transform.position);
+            visuals.AddRange(t.wraper.Children.Select(c => c.gameObject));
+        }
+        return (pieces, visuals.Count, visuals.All(v => v.activeInHierarchy), Rng.Range(0, 1_000_000), stock.CountOf(piece));
+    }
+
+    [Fact]
+    public void Pieces_and_their_parts_taken_from_the_stock_lie_where_fresh_ones_would_with_the_same_draws()
+    {
+        var visualsMade = new List<GameObject>();
+        var visual = new Template("Piece part", () =>
+        {
+            var go = new GameObject("Piece part");
+            visualsMade.Add(go);
+            return go;
+        });
+        var freshMade = new List<Trash>();
+        var fresh = ScatterFrom(ShowingPiece(visual, freshMade), visual, stocked: 0);
+        int freshVisuals = visualsMade.Count;
+        visualsMade.Clear();
+        var stockedMade = new List<Trash>();
+        var stocked = ScatterFrom(ShowingPiece(visual, stockedMade), visual, stocked: 40);
+
+        Assert.NotEmpty(fresh.Pieces);
+        Assert.Equal(fresh.Pieces, stocked.Pieces);
+        Assert.Equal(fresh.After, stocked.After);
+        // Every piece scattered, and the part it shows, was one of the stock's: nothing more was made.
+        Assert.Equal(40, stockedMade.Count);
+        Assert.Equal(40, visualsMade.Count);
+        Assert.Equal(40 - freshMade.Count, stocked.StockLeft);
+        Assert.Equal(freshMade.Count, freshVisuals);
+        Assert.Equal(stocked.Pieces.Count, stocked.Visuals);
+        Assert.True(stocked.AllShown);
+    }
+
     /// <summary>A part template whose part counts its creations.</summary>
     private static Template Part(string name, List<DropElements> made) => new(name, () =>
     {
@@ -145,7 +229,7 @@ public sealed class BuiltAheadTests
     }
 
     [Fact]
-    public void Trees_asked_for_over_frames_are_made_one_a_frame_switched_off_and_then_taken()
+    public void Trees_asked_for_over_frames_are_made_one_a_frame_from_the_second_frame_switched_off_and_then_taken()
     {
         using var host = new RunTestHost();
         var made = new List<DropElements>();
@@ -157,10 +241,11 @@ public sealed class BuiltAheadTests
             return s;
         });
         Assert.Empty(made);
-        for (int frame = 1; frame <= 4; frame++)
+        // Nothing in the scene's first frame, then one a frame.
+        for (int frame = 1; frame <= 5; frame++)
         {
             host.Frames(1);
-            Assert.Equal(Math.Min(frame, 3), stock.CountOf(part));
+            Assert.Equal(Math.Clamp(frame - 1, 0, 3), stock.CountOf(part));
         }
         Assert.Equal(0, stock.StillToMake);
         Assert.Equal(3, made.Count);
@@ -168,6 +253,38 @@ public sealed class BuiltAheadTests
         var parent = new GameObject("Plane").transform;
         Assert.Same(made[0].gameObject, TemplateStock.Take(part, parent));
         Assert.Equal(3, made.Count);
+    }
+
+    [Fact]
+    public void A_stock_let_go_removes_the_trees_not_taken_a_few_a_frame_and_a_take_then_makes_one()
+    {
+        using var host = new RunTestHost();
+        var made = new List<DropElements>();
+        var part = Part("Part", made);
+        var stock = RunTestHost.Build(() =>
+        {
+            var s = new GameObject("Stock").AddComponent<TemplateStock>();
+            s.releasedPerFrame = 2;
+            s.Prepare(part, 5);
+            s.PrepareOverFrames(part, 3);
+            return s;
+        });
+        host.Frames(1);
+        var taken = TemplateStock.Take(part, new GameObject("Plane").transform);
+
+        stock.LetGo();
+        host.Frames(1);
+        Assert.Equal(2, stock.CountOf(part));
+        host.Frames(2);
+        Assert.Equal(0, stock.CountOf(part));
+        Assert.Equal(0, stock.StillToMake);
+        Assert.Equal(5, made.Count);
+        Assert.All(made.Skip(1), p => Assert.True(p.IsDestroyed));
+        Assert.False(taken.IsDestroyed);
+
+        var late = TemplateStock.Take(part, taken.transform);
+        Assert.Same(made[5].gameObject, late);
+        Assert.True(late.activeInHierarchy);
     }
 
     [Fact]

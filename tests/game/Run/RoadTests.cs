@@ -196,9 +196,11 @@ public sealed class RoadTests : IDisposable
     [Fact]
     public void The_slingshot_is_placed_behind_the_stopped_character_and_takes_it()
     {
+        var built = new List<GameObject>();
         var slingShot = new Template("Slingshot", () =>
         {
             var root = new GameObject("Slingshot");
+            built.Add(root);
             var holder = RunFixture.Child(root, "Holder");
             var left = RunFixture.Child(root, "Left anchor");
             var right = RunFixture.Child(root, "Right anchor");
@@ -211,15 +213,23 @@ public sealed class RoadTests : IDisposable
             sc.lines = [leftBand, rightBand];
             return root;
         });
-        PlaceRoad(Segment("Segment", TRoad.Road), Segment("Final segment", TRoad.Final), slingShot);
+        var road = PlaceRoad(Segment("Segment", TRoad.Road), Segment("Final segment", TRoad.Final), slingShot);
         var runner = RunFixture.CreateRunner(new Vector3(0.5f, 1, 170));
         _host.Frames(1);
+        // Built ahead with the segments, switched off until the character stops.
+        Assert.True(road.Spawner.SlingShotAhead);
+        Assert.Single(built);
+        Assert.False(built[0].activeSelf);
+        Assert.Null(GameObject.Find("Slingshot"));
 
         runner.Player.CheckRoad(TRoad.Final);
         _host.Seconds(0.35f);
 
         var placed = GameObject.Find("Slingshot");
         Assert.NotNull(placed);
+        Assert.Same(built[0], placed);
+        Assert.Single(built);
+        Assert.False(road.Spawner.SlingShotAhead);
         Assert.Equal(new Vector3(0, 1, 170 - 0.6f), placed!.transform.position);
         Assert.Same(placed.transform.Find("Holder"), runner.Root.transform.parent);
     }

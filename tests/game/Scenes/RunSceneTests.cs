@@ -85,6 +85,29 @@ public sealed class RunSceneTests
         foreach (var (x, z) in beside) Assert.True(Covering(x, z) == 1, $"({x}, {z}) is covered {Covering(x, z)} times");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_stock_holds_every_piece_the_level_scatters_and_its_part_before_the_start_tap(int level)
+    {
+        using var host = new SceneTestHost(level);
+        // The built-in player taps after 30 frames in the scene; a person can hardly tap sooner.
+        host.Frames(30);
+        var stock = TemplateStock.Current!;
+        Assert.NotNull(stock);
+        Assert.Equal(0, stock.StillToMake);
+        var played = Levels.All[level - 1];
+        foreach (var piece in played.Trashes().Distinct())
+            Assert.True(stock.CountOf(piece) >= 2, $"{piece} is stocked {stock.CountOf(piece)} times");
+        foreach (var kind in played.Kinds)
+        {
+            Assert.True(stock.CountOf(PartTemplates.ScrapVisuals[(int)kind - 1]) >= 2, $"the part shown by {kind} pieces");
+            Assert.Equal(RunScene.PartsAhead, stock.CountOf(PartTemplates.ByKind[(int)kind - 1]));
+        }
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void The_final_segment_carries_the_final_point_the_finish_line_and_the_launch_volume()
     {
@@ -120,6 +143,7 @@ public sealed class RunSceneTests
 
         Assert.True(host.RunUntil(() => player.IsStoped, 30f), "the runner never reached the final point");
         Assert.Equal(RunLayout.FinalCentre, s.Spawner.LastRoad.transform.position.Z, 3);
+        Assert.Contains(SceneObjects.All, g => !g.activeSelf && g.transform.parent is null && g.name.StartsWith("Scrap ", StringComparison.Ordinal));
         Assert.True(host.RunUntil(() => player.IsFlying, 5f), "the ramp never launched the runner");
         Assert.True(host.RunUntil(() => player.IsDroped, 60f), "the flight never ended");
         host.Frames(30);
@@ -127,6 +151,9 @@ public sealed class RunSceneTests
         Assert.Equal(1, landings);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.Level, 1));
         Assert.InRange(s.Runner.Root.transform.position.Y, -0.05f, 0.3f);
+        // The stock was let go at the landing: what it held and no run took is gone before the next load.
+        Assert.True(TemplateStock.Current!.LettingGo);
+        Assert.DoesNotContain(SceneObjects.All, g => !g.activeSelf && g.transform.parent is null && g.name.StartsWith("Scrap ", StringComparison.Ordinal));
         Assert.Empty(host.Errors);
     }
 }

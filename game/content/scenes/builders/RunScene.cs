@@ -130,18 +130,20 @@ public static class RunScene
         RunSceneFeedback.Build(gameCamera.transform, runner.Root.transform, objects.Ui.results.slider);
         landingRefs.camera = gameCamera.transform;
         objects.Landing = LandingZones.Build(landingRefs);
-        BuildStock(played);
+        BuildStock(played, trashes);
         LevelArtAhead.AfterLevel(played);
         return objects;
     }
 
     /// <summary>
-    /// The scene's stock of what the run adds to the plane: parts of every kind the played level's scrap carries (or
-    /// the one-design parts), made one a frame from the scene's first frame on, while the start gate waits.
+    /// The scene's stock of what the run makes: parts of every kind the played level's scrap carries (or the
+    /// one-design parts), and the scrap pieces the streamed segments scatter with the part each shows, made a few a
+    /// frame from the scene's first frame on, while the start gate waits.
     /// </summary>
-    private static void BuildStock(LevelData played)
+    private static void BuildStock(LevelData played, List<Template> trashes)
     {
         var stock = new GameObject("Stock").AddComponent<TemplateStock>();
+        stock.perFrame = StockPerFrame;
         // One of every kind first, then the second ones.
         for (int copy = 0; copy < PartsAhead; copy++)
         {
@@ -149,10 +151,62 @@ public static class RunScene
             if (played.OneDesign)
                 foreach (var part in PartTemplates.OneDesign) stock.PrepareOverFrames(part, 1);
         }
+        // A segment's pieces are drawn from the list at the moment it is placed; each template is stocked for the
+        // number of times the streamed segments may draw it, as the likely counts go.
+        double draws = StreamedSegments * MeanPieces(played.MaxCount);
+        var seen = new HashSet<Template>();
+        foreach (var piece in trashes)
+        {
+            if (!seen.Add(piece)) continue;
+            int share = trashes.Count(t => t == piece);
+            stock.PrepareOverFrames(piece, CopiesFor(draws * share / trashes.Count));
+        }
+        foreach (var kind in played.Kinds)
+        {
+            int share = trashes.Count(t => t == ScrapTemplates.Piece(kind, PlaneColors.Red)) * 4;
+            stock.PrepareOverFrames(PartTemplates.ScrapVisuals[(int)kind - 1], CopiesFor(draws * share / trashes.Count));
+        }
+    }
+
+    /// <summary>Segments placed in the run that scatter pieces: all the streamed ones but the final one.</summary>
+    private const int StreamedSegments = RunLayout.MaxRoads - RunLayout.PreplacedSegments - 1;
+
+    /// <summary>Trees of the stock made in one frame: all of them are made in the frames before the start tap.</summary>
+    public const int StockPerFrame = 10;
+
+    /// <summary>
+    /// Pieces a segment scatters on average: the bound of its pass count, from 1 to <paramref name="maxCount"/> − 1, is
+    /// drawn again before every pass.
+    /// </summary>
+    internal static double MeanPieces(int maxCount)
+    {
+        int top = maxCount - 1;
+        if (top <= 1) return 1;
+        double mean = 0, goOn = 1;
+        for (int pass = 1; pass <= top; pass++)
+        {
+            mean += goOn;
+            goOn *= (double)(top - pass) / top;
+        }
+        return mean;
+    }
+
+    /// <summary>The fewest copies that a Poisson count of <paramref name="mean"/> goes past in under 0.2 % of runs.</summary>
+    internal static int CopiesFor(double mean)
+    {
+        double term = Math.Exp(-mean), upTo = term;
+        int copies = 0;
+        while (1 - upTo >= 0.002 || copies == 0)
+        {
+            copies++;
+            term *= mean / copies;
+            upTo += term;
+        }
+        return copies;
     }
 
     /// <summary>Parts made ahead for each kind the level offers (a kind is added again when a piece of it in another colour replaces it).</summary>
-    public const int PartsAhead = 2;
+    public const int PartsAhead = 3;
 
     /// <summary>Pickup bursts made ahead for each colour, and hit puffs (a stack of boxes puffs once per box).</summary>
     public const int BurstsAhead = 2, PuffsAhead = 12;
