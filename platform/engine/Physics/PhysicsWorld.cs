@@ -354,7 +354,12 @@ internal static class PhysicsWorld
         c.ShapeHandedOn = false;
         // Enabled again, the collider fits the shape it then gets.
         c.GeometryDirty = true;
-        if (SpareShapesOf(c) is { Count: < SpareTriggerBodiesKept } spare) spare.Push(shape);
+        if (SpareShapesOf(c) is { Count: < SpareTriggerBodiesKept } spare)
+        {
+            // A kept shape must not keep its old collider, and with it that collider's scene, alive.
+            shape.Collider = null!;
+            spare.Push(shape);
+        }
     }
 
     private static Stack<ColliderShape>? SpareShapesOf(Collider c) => c switch
