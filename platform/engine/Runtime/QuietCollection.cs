@@ -26,6 +26,7 @@ public static class QuietCollection
     private static int _seen = -1;
     private static long _allocatedAtSeen;
     private static int _forcedAt = -1;
+    private static volatile bool _settle;
 
     /// <summary>
     /// Allocated since the last collection below which a scene load never collects: a load straight after another
@@ -72,6 +73,12 @@ public static class QuietCollection
         long now = GC.GetTotalAllocatedBytes(false);
         if (_allocatedAtLoad >= 0) Scenes[_scenes++ % Samples] = now - _allocatedAtLoad;
         _allocatedAtLoad = now;
+        if (_settle)
+        {
+            _settle = false;
+            Settle();
+            return true;
+        }
         long since = now - _allocatedAtSeen;
         if (since < WorthCollecting) return false;
         long budget = LearntBudget;
@@ -95,12 +102,28 @@ public static class QuietCollection
         return true;
     }
 
+    /// <summary>
+    /// Asks for one full collection at the next scene load, between the scenes (callable from any thread). A host calls
+    /// it once the content it keeps for the whole session is made: that content then moves to the oldest generation in
+    /// one collection at a load, which also sizes that generation's budget to it, instead of in a full collection the
+    /// runtime makes later, wherever it falls, when the content's promotion has used up a budget sized to start-up.
+    /// </summary>
+    public static void SettleAtNextLoad() => _settle = true;
+
     /// <summary>Forgets what was learnt of scenes (the process reset).</summary>
     internal static void ForgetScenes()
     {
         Array.Clear(Scenes);
         _scenes = 0;
         _allocatedAtLoad = -1;
+    }
+
+    private static void Settle()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Made++;
+        _forcedAt = GC.CollectionCount(0);
+        Watch();
     }
 
     private static void Collect()

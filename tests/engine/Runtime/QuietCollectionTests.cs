@@ -63,4 +63,23 @@ public class QuietCollectionTests : Scene.EngineTestBase
         Assert.Equal(made + 1, madeInBuild);
         GC.KeepAlive(_keep);
     }
+
+    [Fact]
+    public void A_settle_asked_for_is_one_full_collection_at_the_next_load_between_the_scenes()
+    {
+        int fullInBuild = -1;
+        SceneManager.Register("Plain", 0, () => { });
+        SceneManager.Register("Look", 1, () => fullInBuild = GC.CollectionCount(2));
+        SceneManager.LoadSceneNow("Plain");
+
+        int full = GC.CollectionCount(2);
+        QuietCollection.SettleAtNextLoad();
+        Assert.Equal(full, GC.CollectionCount(2));
+        SceneManager.LoadSceneNow("Look");
+        Assert.Equal(full + 1, fullInBuild);
+
+        // Asked once, made once: the load after it makes none of its own.
+        SceneManager.LoadSceneNow("Look");
+        Assert.Equal(full + 1, fullInBuild);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Scrapwing.Engine;
 
@@ -134,7 +135,9 @@ internal static class GroundLabels
         }
         float half = glyphH * 0.095f;
         float outline = glyphH * 0.06f;
-        var distance = StrokeDistances(strokes, w, h, half + outline + 1f);
+        // The distances are only needed while painting: a pad's are large, so the buffer is borrowed, not made.
+        var distance = ArrayPool<float>.Shared.Rent(w * h);
+        StrokeDistances(distance, strokes, w, h, half + outline + 1f);
 
         var light = Vector4.Lerp(color, Vector4.One, 0.55f);
         var dark = new Vector4(color.X * 0.55f, color.Y * 0.55f, color.Z * 0.55f, 1f);
@@ -170,6 +173,7 @@ internal static class GroundLabels
                 px[y * w + x] = Color32.From(c);
             }
         }
+        ArrayPool<float>.Shared.Return(distance);
         tex.Apply();
         return tex;
     }
@@ -181,10 +185,10 @@ internal static class GroundLabels
     /// (farther pixels keep a large value). The nearest stroke is chosen by squared distance and the root taken once
     /// per pixel: the root keeps the order, so the distances are those of taking it for every stroke.
     /// </summary>
-    private static float[] StrokeDistances(List<(Vector2 A, Vector2 B)> strokes, int w, int h, float reach)
+    private static void StrokeDistances(float[] d, List<(Vector2 A, Vector2 B)> strokes, int w, int h, float reach)
     {
-        var d = new float[w * h];
-        Array.Fill(d, float.MaxValue);
+        int count = w * h;
+        Array.Fill(d, float.MaxValue, 0, count);
         foreach (var (a, b) in strokes)
         {
             int x0 = Math.Max(0, (int)(MathF.Min(a.X, b.X) - reach)), x1 = Math.Min(w - 1, (int)(MathF.Max(a.X, b.X) + reach));
@@ -198,9 +202,8 @@ internal static class GroundLabels
                     if (s < d[y * w + x]) d[y * w + x] = s;
                 }
         }
-        for (int i = 0; i < d.Length; i++)
+        for (int i = 0; i < count; i++)
             if (d[i] != float.MaxValue) d[i] = MathF.Sqrt(d[i]);
-        return d;
     }
 
     /// <summary>The squared distance of a point at <paramref name="pa"/> from a segment's start to the segment <paramref name="ba"/> (of squared length <paramref name="len"/>).</summary>

@@ -17,10 +17,24 @@ public static class LevelArtAhead
     private static readonly object Gate = new();
     private static readonly HashSet<int> Asked = [];
     private static Task _last = Task.CompletedTask;
+    private static bool _settleAsked;
 
     /// <summary>Starts making the art of the level played after <paramref name="played"/> on a worker, once per level and process.</summary>
-    public static void AfterLevel(LevelData played) =>
-        Start(Levels.All[LevelRules.Next(played.Number, Levels.Count) - 1]);
+    public static void AfterLevel(LevelData played)
+    {
+        int next = LevelRules.Next(played.Number, Levels.Count);
+        Start(Levels.All[next - 1]);
+        // Then every other level, once: the session keeps all of it, and once it is made it is settled in the
+        // oldest generation in one collection at a load.
+        for (int i = 1; i < Levels.Count; i++) Start(Levels.All[(next - 1 + i) % Levels.Count]);
+        lock (Gate)
+        {
+            if (_settleAsked) return;
+            _settleAsked = true;
+            _last = _last.ContinueWith(_ => QuietCollection.SettleAtNextLoad(), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
 
     /// <summary>Starts making <paramref name="level"/>'s art on a worker, unless it was asked for before; returns the work.</summary>
     public static Task Start(LevelData level)
