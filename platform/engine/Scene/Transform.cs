@@ -145,8 +145,30 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        rotation = rot;
-        position = pos;
+        if (IsInterface)
+        {
+            rotation = rot;
+            position = pos;
+            return;
+        }
+        // The same local values as setting the rotation and then the position, with the descendants told once.
+        Quaternion q;
+        Vector3 p;
+        if (_parent is null)
+        {
+            q = Quaternion.Normalize(rot);
+            p = pos;
+        }
+        else
+        {
+            q = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * rot);
+            Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
+            p = Vector3.Transform(pos, inv);
+        }
+        bool changed = false;
+        if (q != _localRotation) { _localRotation = q; changed = true; }
+        if (p != _localPosition) { _localPosition = p; changed = true; }
+        if (changed) Invalidate();
     }
 
     public void Translate(Vector3 worldDelta) => position += worldDelta;
