@@ -145,8 +145,30 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        rotation = rot;
-        position = pos;
+        if (IsInterface)
+        {
+            rotation = rot;
+            position = pos;
+            return;
+        }
+        // The same local values as setting the rotation and then the position, with the descendants told once.
+        Quaternion q;
+        Vector3 p;
+        if (_parent is null)
+        {
+            q = Quaternion.Normalize(rot);
+            p = pos;
+        }
+        else
+        {
+            q = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * rot);
+            Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
+            p = Vector3.Transform(pos, inv);
+        }
+        bool changed = false;
+        if (q != _localRotation) { _localRotation = q; changed = true; }
+        if (p != _localPosition) { _localPosition = p; changed = true; }
+        if (changed) Invalidate();
     }
 
     public void Translate(Vector3 worldDelta) => position += worldDelta;
@@ -255,7 +277,14 @@ public sealed class Transform : Component
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then turn, then move: the rows of the turn scaled, with the position as the last row (what the three
+        // matrices multiplied give, without the multiplications by zero and one).
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.Translation = _localPosition;
         _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
         _worldDirty = false;
     }

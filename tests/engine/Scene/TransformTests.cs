@@ -44,6 +44,39 @@ public class TransformTests : EngineTestBase
     }
 
     [Fact]
+    public void Placing_at_once_gives_the_same_bits_as_turning_then_moving()
+    {
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(3.1f, -2f, 7.7f);
+        parent.rotation = Mathf.Euler(13, 71, -5);
+        parent.localScale = new Vector3(1.5f, 0.75f, 2f);
+        var rng = new Random(7);
+        float R() => (float)(rng.NextDouble() * 20 - 10);
+        foreach (var under in new[] { (Transform?)null, parent })
+            for (int i = 0; i < 50; i++)
+            {
+                var pos = new Vector3(R(), R(), R());
+                var rot = Mathf.Euler(R() * 36, R() * 36, R() * 36);
+                var once = new GameObject("once").transform;
+                var twice = new GameObject("twice").transform;
+                once.SetParent(under, false);
+                twice.SetParent(under, false);
+                once.localScale = twice.localScale = new Vector3(0.5f, 2f, 1.25f);
+                int before = once.Version;
+                once.SetPositionAndRotation(pos, rot);
+                twice.rotation = rot;
+                twice.position = pos;
+                Assert.True(once.Version > before);
+                Assert.Equal(twice.localPosition, once.localPosition);
+                Assert.Equal(twice.localRotation, once.localRotation);
+                var s = once.localScale;
+                var product = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(once.localRotation) * Matrix4x4.CreateTranslation(once.localPosition);
+                if (under is not null) product *= under.localToWorldMatrix;
+                Assert.Equal(product, once.localToWorldMatrix);
+            }
+    }
+
+    [Fact]
     public void LookAt_points_forward_at_the_target_and_math_helpers_clamp()
     {
         var t = new GameObject("t").transform;
