@@ -22,11 +22,10 @@ public static class LevelArtAhead
     /// <summary>Starts making the art of the level played after <paramref name="played"/> on a worker, once per level and process.</summary>
     public static void AfterLevel(LevelData played)
     {
+        // The next level first, then every other one, once: the session keeps all of it, and once it is made it is
+        // settled in the oldest generation in one collection at a load.
         int next = LevelRules.Next(played.Number, Levels.Count);
-        Start(Levels.All[next - 1]);
-        // Then every other level, once: the session keeps all of it, and once it is made it is settled in the
-        // oldest generation in one collection at a load.
-        for (int i = 1; i < Levels.Count; i++) Start(Levels.All[(next - 1 + i) % Levels.Count]);
+        for (int i = 0; i < Levels.Count; i++) Start(Levels.All[(next - 1 + i) % Levels.Count]);
         lock (Gate)
         {
             if (_settleAsked) return;
